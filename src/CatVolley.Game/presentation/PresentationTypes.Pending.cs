@@ -1,0 +1,12 @@
+using CatVolley.Engine;
+
+// Placeholders for presentation types stage play calls into. The presentation work replaces each
+// with its real file (and deletes it from here); callers treat a missing instance as "no effect".
+namespace CatVolley.Game;
+
+public partial class EffectManager : Component
+{
+    public static EffectManager instance { get; protected set; }
+}
+
+public partial class CatBehaviour : Component { }
