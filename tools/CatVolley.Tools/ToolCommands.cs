@@ -1,28 +1,46 @@
+using System.Reflection;
+
 namespace CatVolley.Tools;
 
-/// <summary>The command table of the tools CLI. Each subsystem adds its commands here.</summary>
+/// <summary>A subcommand of the tools CLI. Commands are found by reflection, so adding one is adding a class.</summary>
+public interface IToolCommand
+{
+    /// <summary>Name as typed, e.g. "art build".</summary>
+    string name { get; }
+    string help { get; }
+    /// <summary>Runs with the arguments after the name; returns the process exit code.</summary>
+    int Run(string[] args);
+}
+
 public static class ToolCommands
 {
-    sealed record Command(string name, string help, Func<string[], int> run);
-
-    static readonly List<Command> _commands = new()
-    {
-    };
+    public static IReadOnlyList<IToolCommand> all { get; } = Assembly.GetExecutingAssembly().GetTypes()
+        .Where(t => typeof(IToolCommand).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && t.GetConstructor(Type.EmptyTypes) != null)
+        .Select(t => (IToolCommand)Activator.CreateInstance(t))
+        .OrderBy(c => c.name, StringComparer.Ordinal)
+        .ToList();
 
     public static int Run(string[] args)
     {
         if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
         {
             Console.WriteLine("usage: catvolley-tools <command> [options]");
-            foreach (var c in _commands.OrderBy(c => c.name)) Console.WriteLine($"  {c.name,-18} {c.help}");
+            foreach (var c in all) Console.WriteLine($"  {c.name,-22} {c.help}");
             return args.Length == 0 ? 1 : 0;
         }
-        var cmd = _commands.Find(c => c.name == args[0]);
-        if (cmd == null)
+        // Longest match first, so "data pack" wins over "data".
+        foreach (var cmd in all.OrderByDescending(c => c.name.Length))
         {
-            Console.Error.WriteLine($"unknown command '{args[0]}' (try --help)");
-            return 2;
+            var words = cmd.name.Split(' ');
+            if (args.Length < words.Length || !words.SequenceEqual(args[..words.Length])) continue;
+            try { return cmd.Run(args[words.Length..]); }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"{cmd.name}: {e.Message}");
+                return 1;
+            }
         }
-        return cmd.run(args[1..]);
+        Console.Error.WriteLine($"unknown command '{string.Join(' ', args)}' (try --help)");
+        return 2;
     }
 }
