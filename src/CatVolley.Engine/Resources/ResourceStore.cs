@@ -3,7 +3,8 @@ namespace CatVolley.Engine;
 /// <summary>
 /// The resource store: assets addressed by path without extension, read from the assets folder,
 /// plus object templates registered by path in code. Every call loads afresh; callers that want
-/// caching go through their own cache.
+/// caching go through their own cache. Loaded assets are named after their file (the last path
+/// segment, like "Cat_Idle"); templates keep their full path.
 /// </summary>
 public static class Resources
 {
@@ -98,8 +99,11 @@ public static class Resources
     public static Asset[] LoadAll(string folder)
     {
         if (string.IsNullOrEmpty(folder)) return null;
+        // A path naming one file (a sliced texture) gives that file's assets, otherwise the folder's.
         var prefix = folder.TrimEnd('/') + "/";
-        var paths = _files.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal).ToList();
+        var paths = _files.ContainsKey(folder)
+            ? new List<string> { folder }
+            : _files.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal).ToList();
         if (paths.Count == 0) return null;
         var result = new List<Asset>();
         foreach (var p in paths)
@@ -136,6 +140,8 @@ public static class Resources
     /// <summary>Asks for unreferenced assets to be freed; the managed heap does that for us.</summary>
     public static void UnloadUnusedAssets() { }
 
+    static string FileStem(string path) => path[(path.LastIndexOf('/') + 1)..];
+
     static bool IsImage(string file) => file.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
 
     static Asset LoadFile(string path, string file, Type type)
@@ -147,7 +153,7 @@ public static class Resources
             {
                 var sprites = sheet?.CreateSprites(tex);
                 var fileName = path[(path.LastIndexOf('/') + 1)..];
-                return sprites?.FirstOrDefault(s => s.name == fileName) ?? sprites?.FirstOrDefault() ?? new Sprite(path, tex, new Rect(0, 0, tex.width, tex.height));
+                return sprites?.FirstOrDefault(s => s.name == fileName) ?? sprites?.FirstOrDefault() ?? new Sprite(fileName, tex, new Rect(0, 0, tex.width, tex.height));
             }
             return type == null || type.IsInstanceOfType(tex) ? tex : null;
         }
@@ -156,7 +162,7 @@ public static class Resources
             var clip = LoadWav(path, file);
             return clip == null || type == null || type.IsInstanceOfType(clip) ? clip : null;
         }
-        var text = new TextAsset(path, File.ReadAllBytes(file));
+        var text = new TextAsset(FileStem(path), File.ReadAllBytes(file));
         return type == null || type.IsInstanceOfType(text) ? text : null;
     }
 
@@ -165,7 +171,7 @@ public static class Resources
         var head = new byte[24];
         using (var fs = File.OpenRead(file)) fs.ReadExactly(head, 0, Math.Min(24, (int)fs.Length));
         Texture2D.TryReadPngSize(head, out int w, out int h);
-        var tex = new Texture2D(path, () => File.ReadAllBytes(file), w, h);
+        var tex = new Texture2D(FileStem(path), () => File.ReadAllBytes(file), w, h);
         sheet = null;
         var sheetFile = file[..^4] + SpriteSheet.Extension;
         if (File.Exists(sheetFile))
@@ -192,7 +198,7 @@ public static class Resources
             Log.Error($"Sound '{path}': {error}");
             return null;
         }
-        return new AudioClip(path, () => File.ReadAllBytes(file), header.channels, header.frequency, header.frames);
+        return new AudioClip(FileStem(path), () => File.ReadAllBytes(file), header.channels, header.frequency, header.frames);
     }
 
     internal static void ResetForTests()
