@@ -10,3 +10,9 @@ public partial class EffectManager : Component
 }
 
 public partial class CatBehaviour : Component { }
+
+public partial class CatBehaviour
+{
+    public bool autoAnimPlay { get; set; }
+    public int actionID { get; protected set; } = -1;
+}
