@@ -16,3 +16,13 @@ public partial class CatBehaviour
     public bool autoAnimPlay { get; set; }
     public int actionID { get; protected set; } = -1;
 }
+
+public partial class AudioManager : ManagerBase
+{
+    public static AudioManager instance { get; protected set; }
+    public bool IsPlayingBGM() => false;
+    public void BgmPlay() { }
+    public void AudioPlay(string clipName) { }
+    public void AudioCustomVolumePlay(string clipName, float volume) { }
+    public void UpdateOption() { }
+}
