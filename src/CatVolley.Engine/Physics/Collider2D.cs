@@ -24,6 +24,7 @@ public abstract class Collider2D : Component, IRectTransformListener
     internal int registryIndex = -1;
     internal bool rebinQueued;
     internal int queryStamp;
+    internal GridSpan gridSpan;
 
     private protected Collider2D(ColliderShape shape) => this.shape = shape;
 

@@ -8,9 +8,11 @@ internal static class ColliderRegistry
 {
     static readonly List<Collider2D> _all = new();
     static readonly List<Collider2D> _moved = new();
+    static readonly ColliderGrid _grid = new();
     static int _stamp;
 
     public static List<Collider2D> all => _all;
+    public static ColliderGrid grid => _grid;
 
     public static void Register(Collider2D c)
     {
@@ -18,6 +20,7 @@ internal static class ColliderRegistry
         c.registered = true;
         c.registryIndex = _all.Count;
         _all.Add(c);
+        _grid.Insert(c);
     }
 
     public static void Unregister(Collider2D c)
@@ -30,6 +33,7 @@ internal static class ColliderRegistry
         _all.RemoveAt(last);
         c.registryIndex = -1;
         c.registered = false;
+        _grid.Remove(c);
     }
 
     public static void QueueRebin(Collider2D c)
@@ -42,7 +46,12 @@ internal static class ColliderRegistry
     /// <summary>Brings the broadphase up to date with every collider that moved since the last query.</summary>
     public static void Flush()
     {
-        for (int i = 0; i < _moved.Count; i++) _moved[i].rebinQueued = false;
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var c = _moved[i];
+            c.rebinQueued = false;
+            if (c.registered) _grid.Move(c);
+        }
         _moved.Clear();
     }
 

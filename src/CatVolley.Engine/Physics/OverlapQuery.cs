@@ -3,7 +3,7 @@ using System.Numerics;
 namespace CatVolley.Engine;
 
 /// <summary>The state of one overlap query; reused so overlap queries allocate nothing.</summary>
-internal sealed class OverlapQuery
+internal sealed class OverlapQuery : IColliderVisitor
 {
     public Vector2 center;
     public float radius;

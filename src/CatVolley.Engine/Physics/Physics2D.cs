@@ -97,8 +97,15 @@ public static class Physics2D
         float reach = d == Vector2.Zero ? 0f : distance;
         _sweep.Begin(origin, radius, d, distance, reach, layerMask, firstOnly);
         ColliderRegistry.Flush();
-        var all = ColliderRegistry.all;
-        for (int i = 0; i < all.Count; i++) _sweep.Consider(all[i]);
+        if (!useBroadphase) ConsiderAll(_sweep);
+        else
+        {
+            var grid = ColliderRegistry.grid;
+            // The everywhere list first: a first-hit cast then starts its walk with a shorter reach.
+            grid.VisitEverywhere(_sweep);
+            if (reach > 0f) grid.March(_sweep);
+            else grid.VisitArea(origin - new Vector2(radius), origin + new Vector2(radius), _sweep);
+        }
         if (!firstOnly) _sweep.Sort();
         return _sweep.count;
     }
@@ -119,8 +126,19 @@ public static class Physics2D
     {
         _overlap.Begin(point, radius, layerMask);
         ColliderRegistry.Flush();
+        if (!useBroadphase) ConsiderAll(_overlap);
+        else
+        {
+            var grid = ColliderRegistry.grid;
+            grid.VisitEverywhere(_overlap);
+            grid.VisitArea(point - new Vector2(radius), point + new Vector2(radius), _overlap);
+        }
+    }
+
+    static void ConsiderAll(IColliderVisitor visitor)
+    {
         var all = ColliderRegistry.all;
-        for (int i = 0; i < all.Count; i++) _overlap.Consider(all[i]);
+        for (int i = 0; i < all.Count; i++) visitor.Consider(all[i]);
     }
 
     static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace CatVolley.Engine;
 
 /// <summary>The state of one circle cast; a single instance is reused so casts allocate nothing.</summary>
-internal sealed class SweepQuery
+internal sealed class SweepQuery : IColliderVisitor
 {
     public Vector2 origin, direction;
     public float radius, maxDistance;
