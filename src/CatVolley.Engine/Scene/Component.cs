@@ -75,6 +75,7 @@ public abstract class Component
     internal void InternalAwakeIfNeeded()
     {
         if (isAwake || destroyed) return;
+        if (EngineLoop.DeferLifecycle(this)) return;
         isAwake = true;
         try { Awake(); }
         catch (Exception e) { Log.Error($"{GetType().Name}.Awake: {e}"); }
@@ -82,7 +83,7 @@ public abstract class Component
 
     internal void InternalEnable()
     {
-        if (isEnabledInternally || destroyed) return;
+        if (isEnabledInternally || destroyed || !isAwake) return;
         isEnabledInternally = true;
         EngineLoop.Register(this);
         try { OnEnable(); }

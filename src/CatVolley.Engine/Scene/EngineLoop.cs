@@ -62,6 +62,33 @@ internal static class EngineLoop
 
     public static void QueueDestroy(SceneObject o) => _destroyQueue.Add(o);
 
+    // While a scene is being built, components wake only once the whole scene exists, so builders
+    // can wire fields after adding components (as a loaded scene file would have them).
+    static int _deferDepth;
+    static readonly List<Component> _deferred = new();
+
+    public static void BeginDeferLifecycle() => _deferDepth++;
+
+    public static void EndDeferLifecycle()
+    {
+        if (--_deferDepth > 0) return;
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            var c = _deferred[i];
+            if (c.destroyed || c.sceneObject == null || !c.sceneObject.activeInHierarchy) continue;
+            c.InternalAwakeIfNeeded();
+            if (c.enabled && c.sceneObject.activeInHierarchy && !c.destroyed) c.InternalEnable();
+        }
+        _deferred.Clear();
+    }
+
+    public static bool DeferLifecycle(Component c)
+    {
+        if (_deferDepth == 0) return false;
+        if (!_deferred.Contains(c)) _deferred.Add(c);
+        return true;
+    }
+
     /// <summary>Runs Start on every component enabled since the last call, in enable order.</summary>
     public static void RunPendingStarts()
     {
@@ -107,5 +134,6 @@ internal static class EngineLoop
     {
         _update.Clear(); _fixed.Clear(); _late.Clear();
         _pendingStart.Clear(); _destroyQueue.Clear();
+        _deferred.Clear(); _deferDepth = 0;
     }
 }

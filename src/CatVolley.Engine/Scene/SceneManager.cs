@@ -113,9 +113,14 @@ public static class SceneManager
         if (mode == LoadSceneMode.Single || _active == null) _active = scene;
         var previousBuilding = _building;
         _building = scene;
+        EngineLoop.BeginDeferLifecycle();
         try { reg.build(scene); }
         catch (Exception e) { Log.Error($"Building scene {reg.name} failed: {e}"); }
-        finally { _building = previousBuilding; }
+        finally
+        {
+            _building = previousBuilding;
+            EngineLoop.EndDeferLifecycle();
+        }
         sceneLoaded?.Invoke(scene, mode);
         return scene;
     }
