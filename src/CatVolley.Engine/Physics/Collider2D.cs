@@ -46,6 +46,9 @@ public abstract class Collider2D : Component, IRectTransformListener
         }
     }
 
+    /// <summary>True when the point lies in the shape or on its edge (for areas such as the aiming area).</summary>
+    public bool OverlapPoint(Vector2 point) => ShapeTests.Overlaps(this, point, 0f);
+
     internal Vector2 worldCenter { get { EnsureWorldShape(); return _worldCenter; } }
 
     /// <summary>Half the world size for a box; (radius, radius) for a circle.</summary>

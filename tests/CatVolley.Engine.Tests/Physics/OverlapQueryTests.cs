@@ -43,4 +43,17 @@ public sealed class OverlapQueryTests : PhysicsWorld
         var found = Physics2D.OverlapPoint(new Vector2(x, y), LayerMask.GetMask("Collider"));
         Assert.Equal(expected, found?.name);
     }
+
+    [Fact]
+    public void AreaColliderTellsWhetherItHoldsAPoint()
+    {
+        var area = Box("AimArea", 0, 0, 200, 100, LayerMask.NameToLayer("Collider"));
+        Assert.True(area.OverlapPoint(new Vector2(0, 0)));
+        Assert.True(area.OverlapPoint(new Vector2(100, -50)));
+        Assert.False(area.OverlapPoint(new Vector2(100.01f, 0)));
+
+        area.transform.anchoredPosition = new Vector2(0, 300);
+        Assert.False(area.OverlapPoint(new Vector2(0, 0)));
+        Assert.True(area.OverlapPoint(new Vector2(0, 300)));
+    }
 }
