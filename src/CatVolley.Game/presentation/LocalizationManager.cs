@@ -74,6 +74,9 @@ public partial class LocalizationManager : ManagerBase
         FillTexts();
     }
 
+    /// <summary>Sets one text of the current language (tests and tools).</summary>
+    internal void SetText(string key, string text) => _localizedText[key] = text;
+
     /// <summary>Fills the key-to-text map from the localization table of the master data.</summary>
     partial void FillTexts();
 }
