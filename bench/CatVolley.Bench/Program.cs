@@ -6,6 +6,7 @@ public static class Program
     static readonly Dictionary<string, Action<string[]>> _benchmarks = new()
     {
         ["physics"] = PhysicsBench.Run,
+        ["engine-frame"] = EngineFrameBench.Run,
     };
 
     public static int Main(string[] args)

@@ -63,11 +63,15 @@ public static class Input
     public static bool GetKey(KeyCode key) => _held.Contains(key);
     public static bool GetKeyDown(KeyCode key) => _pressed.Contains(key);
 
+    static readonly List<Touch> _ended = new();
+    static readonly Dictionary<int, Vector2> _current = new();
+
     internal static void Update(InputFrame frame, Viewport view)
     {
-        var ended = new List<Touch>();
-        // Touches that ended last frame are gone now.
-        var current = new Dictionary<int, Vector2>();
+        var ended = _ended;
+        var current = _current;
+        ended.Clear();
+        current.Clear();
         foreach (var (id, wp) in frame.pointers) current[id] = view.WindowToScreen(wp);
 
         _touches.Clear();
@@ -86,7 +90,7 @@ public static class Input
             if (!current.ContainsKey(id))
                 ended.Add(new Touch { fingerId = id, position = prev, phase = TouchPhase.Ended });
         _touches.AddRange(ended);
-        _touches.Sort((a, b) => a.fingerId.CompareTo(b.fingerId));
+        if (_touches.Count > 1) _touches.Sort(static (a, b) => a.fingerId.CompareTo(b.fingerId));
 
         _previous.Clear();
         foreach (var kv in current) _previous[kv.Key] = kv.Value;

@@ -26,6 +26,7 @@ internal sealed class RenderPass
     readonly RenderContext _ctx = new();
     public readonly List<RaycastEntry> raycastTargets = new();
     readonly Stack<Rect> _clips = new();
+    readonly List<Scene> _scenes = new();
     int _order;
 
     public void Render(DrawList list, Viewport vp)
@@ -35,7 +36,8 @@ internal sealed class RenderPass
         raycastTargets.Clear();
         _canvases.Clear();
         _order = 0;
-        foreach (var scene in SceneManager.AllScenesForTraversal())
+        SceneManager.CollectScenesForTraversal(_scenes);
+        foreach (var scene in _scenes)
             foreach (var root in scene.roots)
                 if (root.activeInHierarchy) CollectCanvases(root, false);
         _canvases.Sort((a, b) => a.canvas.sortingOrder != b.canvas.sortingOrder ? a.canvas.sortingOrder.CompareTo(b.canvas.sortingOrder) : a.order.CompareTo(b.order));

@@ -169,6 +169,14 @@ public static class SceneManager
         _active = null;
     }
 
+    internal static void CollectScenesForTraversal(List<Scene> into)
+    {
+        into.Clear();
+        into.AddRange(_loaded);
+        if (_keepAlive != null) into.Add(_keepAlive);
+        if (_orphans != null) into.Add(_orphans);
+    }
+
     internal static IEnumerable<Scene> AllScenesForTraversal()
     {
         foreach (var s in _loaded) yield return s;

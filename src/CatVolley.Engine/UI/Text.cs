@@ -66,18 +66,8 @@ public sealed class Text : Graphic
         var col = FinalColor(ctx);
         if (col.a <= 0f || _text.Length == 0) return;
         var rect = rectTransform.rect;
-        float size = fontSize;
         var metrics = TextMetrics.measurer;
-        Layout(size, rect.width, _lines);
-        if (bestFit)
-        {
-            while (size > minFontSize && (!Fits(size, rect, _lines)))
-            {
-                size = MathF.Max(minFontSize, size - MathF.Max(1f, size * 0.06f));
-                Layout(size, rect.width, _lines);
-            }
-        }
-        lastFontSize = size;
+        float size = LayoutCached(rect, metrics);
 
         float lineH = metrics.LineHeight(size) * lineSpacing;
         float blockH = _lines.Count * lineH;
@@ -125,6 +115,34 @@ public sealed class Text : Graphic
         c.color = col;
         c.p0 = Vector2.Transform(originLocal, m);
         c.shader = materialForRendering.shader;
+    }
+
+    // Layout is redone only when something it depends on changed; most texts are static.
+    string _layoutText;
+    float _layoutFontSize, _layoutWidth, _layoutHeight, _layoutMinSize;
+    bool _layoutWrap, _layoutBestFit;
+    FontWeight _layoutWeight;
+    ITextMeasurer _layoutMeasurer;
+
+    float LayoutCached(Rect rect, ITextMeasurer metrics)
+    {
+        if (ReferenceEquals(_layoutText, _text) && _layoutFontSize == fontSize && _layoutWidth == rect.width && _layoutHeight == rect.height
+            && _layoutWrap == wrap && _layoutBestFit == bestFit && _layoutWeight == fontWeight && _layoutMinSize == minFontSize && _layoutMeasurer == metrics)
+            return lastFontSize;
+        float size = fontSize;
+        Layout(size, rect.width, _lines);
+        if (bestFit)
+        {
+            while (size > minFontSize && !Fits(size, rect, _lines))
+            {
+                size = MathF.Max(minFontSize, size - MathF.Max(1f, size * 0.06f));
+                Layout(size, rect.width, _lines);
+            }
+        }
+        lastFontSize = size;
+        _layoutText = _text; _layoutFontSize = fontSize; _layoutWidth = rect.width; _layoutHeight = rect.height;
+        _layoutWrap = wrap; _layoutBestFit = bestFit; _layoutWeight = fontWeight; _layoutMinSize = minFontSize; _layoutMeasurer = metrics;
+        return size;
     }
 
     bool Fits(float size, Rect rect, List<string> lines)
