@@ -84,20 +84,20 @@ public static class EngineDemo
         }
 
         // Every language, alternating sizes and weights, some outlined.
-        float y = 190;
+        float y = 196;
         for (int i = 0; i < Samples.Length; i++)
         {
-            float size = (i % 3) switch { 0 => 30f, 1 => 24f, _ => 36f };
+            float size = (i % 3) switch { 0 => 28f, 1 => 22f, _ => 32f };
             var weight = i % 2 == 0 ? FontWeight.Bold : FontWeight.Regular;
             var text = Label(root, Samples[i].sample, new Vector2(-330, y), size, weight, Color.white, TextAnchor.MiddleLeft, 660);
             if (i % 4 == 2) { text.outlineColor = Color.Hex("#7a2e8e"); text.outlineWidth = 2.5f; }
             if (i % 4 == 3) { text.color = Color.Hex("#ffd166"); text.shadowColor = new Color(0, 0, 0, 0.6f); }
-            y -= size * 1.25f + 8f;
+            y -= size * 1.25f + 4f;
         }
-        Label(root, "small 14 px: The quick brown fox — 다람쥐 헌 쳇바퀴 — 敏捷的狐狸", new Vector2(-330, y - 2), 14, FontWeight.Regular, Color.Hex("#e0d6f0"), TextAnchor.MiddleLeft, 660);
+        Label(root, "small 14 px: The quick brown fox — 다람쥐 헌 쳇바퀴 — 敏捷的狐狸", new Vector2(-330, y + 4), 14, FontWeight.Regular, Color.Hex("#e0d6f0"), TextAnchor.MiddleLeft, 660);
 
         // A clipped list that scrolls by itself and follows drags.
-        var viewport = ImageAt(root, null, new Vector2(-185, -430), new Vector2(310, 270));
+        var viewport = ImageAt(root, null, new Vector2(-185, -410), new Vector2(310, 240));
         viewport.color = Color.Hex("#1e1430");
         viewport.sceneObject.AddComponent<RectMask>();
         var content = new SceneObject("Content", viewport.sceneObject);
@@ -113,23 +113,23 @@ public static class EngineDemo
         }
         var scroll = viewport.sceneObject.AddComponent<DemoScroll>();
         scroll.content = content.rectTransform;
-        Label(root, "Clipped, scrolling", new Vector2(-185, -285), 20, FontWeight.Bold, Color.Hex("#c8b6e2"));
+        Label(root, "Clipped, scrolling", new Vector2(-185, -272), 20, FontWeight.Bold, Color.Hex("#c8b6e2"));
 
         // A dashed aim line whose dashes march along it.
         var lineObject = new SceneObject("AimLine", root);
-        lineObject.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(180, -430), new Vector2(300, 240));
+        lineObject.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(180, -420), new Vector2(300, 220));
         var line = lineObject.AddComponent<Polyline>();
         line.texture = DemoArt.Dash();
         line.width = 14f;
         line.tileLength = 28f;
         line.color = Color.Hex("#9ef0ff");
         line.material = new Material(Material.defaultMaterial);
-        foreach (var p in new[] { new Vector2(-130, -110), new Vector2(-10, 30), new Vector2(-120, 110), new Vector2(130, 60) }) line.points.Add(p);
+        foreach (var p in new[] { new Vector2(-130, -100), new Vector2(-10, 20), new Vector2(-120, 95), new Vector2(130, 50) }) line.points.Add(p);
         motion.aimLine = line;
-        var ball = ImageAt(lineObject, cat, new Vector2(130, 60), new Vector2(44, 44));
+        var ball = ImageAt(lineObject, cat, new Vector2(130, 50), new Vector2(44, 44));
         motion.spinner = ball.rectTransform;
 
-        var rotating = Label(root, "Rotating text 회전", new Vector2(180, -300), 24, FontWeight.Bold, Color.Hex("#ffd166"));
+        var rotating = Label(root, "Rotating text 회전", new Vector2(180, -275), 24, FontWeight.Bold, Color.Hex("#ffd166"));
         motion.rotatingText = rotating.rectTransform;
 
         // A button that answers clicks.

@@ -21,7 +21,11 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
 
     public bool Open()
     {
+        AlsaErrorSilencer.Apply();
+        // The device layer's own failure line would repeat ours.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("No audio device could be opened; the game runs without sound.");
