@@ -102,10 +102,15 @@ public sealed class RaylibPlatform : IPlatform
         }
     }
 
+    /// <summary>Wall time the last frame spent presenting, swap included.</summary>
+    public double lastPresentSeconds { get; private set; }
+
     public void Present(DrawList list, Viewport viewport)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var shot = scriptFrame?.screenshotPath;
         _renderer.Present(list, viewport, windowWidth, windowHeight, shot == null ? null : () => TakeScreenshot(shot));
+        lastPresentSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     void TakeScreenshot(string path)
