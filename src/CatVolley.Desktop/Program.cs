@@ -39,9 +39,10 @@ public static class Program
             }
         }
 
-        if (!HasDisplay())
+        var displayProblem = DisplayCheck.Problem();
+        if (displayProblem != null)
         {
-            Console.Error.WriteLine("CatVolley: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run it in a desktop session, or headless under Xvfb: xvfb-run -a CatVolley [options]");
+            Console.Error.WriteLine($"CatVolley: {displayProblem}; run it in a desktop session, or headless under Xvfb: xvfb-run -a CatVolley [options]");
             return ExitNoDisplay;
         }
 
@@ -55,13 +56,6 @@ public static class Program
             if (options.log) Console.Error.WriteLine(e);
             return ExitCrashed;
         }
-    }
-
-    static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-               || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     static int Run(DesktopOptions options, InputScript script)
