@@ -49,7 +49,8 @@ public sealed class ShapedLine
 /// The faces of one weight in order of preference. Each code point goes to the first face that
 /// draws it, except that all Latin-script characters of a line share one face: a Vietnamese or
 /// Spanish line whose accented letters the rounded face lacks is set entirely in the fallback,
-/// instead of mixing two designs inside a word.
+/// instead of mixing two designs inside a word. In a line without Latin letters, spaces, digits and
+/// punctuation follow the face of the line's first letter.
 /// </summary>
 public sealed class FontStack
 {
@@ -87,7 +88,7 @@ public sealed class FontStack
         }
         catch (ArgumentException) { /* unpaired surrogates: shape as given */ }
 
-        var latinFace = LatinFaceFor(line);
+        var latinFace = LatinFaceFor(line) ?? FirstLetterFace(line);
         _scratch.Clear();
         float pen = 0f;
         int previous = 0;
@@ -120,7 +121,7 @@ public sealed class FontStack
         return null;
     }
 
-    /// <summary>The first face that draws every Latin-script character of the line.</summary>
+    /// <summary>The first face that draws every Latin letter of the line; none when the line has none.</summary>
     StackFace LatinFaceFor(string line)
     {
         foreach (var f in faces)
@@ -135,6 +136,17 @@ public sealed class FontStack
             if (!any) return null;
             if (all) return f;
         }
+        return null;
+    }
+
+    /// <summary>
+    /// For a line without Latin letters, the face of its first letter: a Russian or Thai line keeps
+    /// its spaces, digits and punctuation in its own face when that face has them.
+    /// </summary>
+    StackFace FirstLetterFace(string line)
+    {
+        foreach (var rune in line.EnumerateRunes())
+            if (Rune.IsLetter(rune)) return FaceFor(rune.Value);
         return null;
     }
 
