@@ -40,6 +40,15 @@ public sealed class AnimationCurve
         return h00 * a.value + h10 * dt * a.outTangent + h01 * b.value + h11 * dt * b.inTangent;
     }
 
+    /// <summary>The same curve stretched from 0..1 to 0..<paramref name="duration"/> seconds.</summary>
+    public AnimationCurve Rescaled(float duration)
+    {
+        var k = new Keyframe[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+            k[i] = new Keyframe(keys[i].time * duration, keys[i].value, keys[i].inTangent / duration, keys[i].outTangent / duration);
+        return new AnimationCurve(k);
+    }
+
     public static AnimationCurve Linear(float t0, float v0, float t1, float v1)
     {
         float slope = t1 == t0 ? 0f : (v1 - v0) / (t1 - t0);

@@ -31,9 +31,9 @@ public static class InterimMainMenuScene
         var title = UIFactory.Label(root, "Title", "Cat Volley", 110, UIPalette.gold, new Vector2(0, 180), new Vector2(700, 170), FontWeight.Bold);
         title.outlineColor = UIPalette.ink;
         title.outlineWidth = 4;
-        UIFactory.Label(root, "Tagline", LocalizationManager.Get("TEXT_MAIN_TAGLINE") is var tag && tag != "TEXT_MAIN_TAGLINE" ? tag : "Aim. Bounce. Break the blocks.", 34, UIPalette.cream, new Vector2(0, 70), new Vector2(680, 60));
+        UIFactory.Label(root, "Tagline", LocalizationManager.Get("TEXT_MAIN_TAGLINE"), 34, UIPalette.cream, new Vector2(0, 70), new Vector2(680, 60));
 
-        UIFactory.Button(root, "PlayButton", LocalizationManager.Get("TEXT_PLAY") is var play && play != "TEXT_PLAY" ? play : "Play",
+        UIFactory.Button(root, "PlayButton", LocalizationManager.Get("TEXT_PLAY"),
             new Vector2(0, -230), new Vector2(360, 130), UIPalette.orange, StartStage, 56);
 
         UIRootBuilder.Create();
