@@ -63,7 +63,7 @@ public static class Program
         var assets = Resources.LocateAssetsFolder();
         var fonts = Fonts.FontLibrary.LocateFontsFolder(assets);
         bool deterministic = script != null || options.benchRender;
-        var platform = RaylibPlatform.TryOpen(options.width, options.height, fonts, throttle: !deterministic, out var error);
+        var platform = RaylibPlatform.TryOpen(options.width, options.height, fonts, deterministic, out var error);
         if (platform == null)
         {
             Console.Error.WriteLine($"CatVolley: {error}; to run without a screen use xvfb-run -a.");

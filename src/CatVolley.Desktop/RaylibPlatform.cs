@@ -37,7 +37,9 @@ public sealed class RaylibPlatform : IPlatform
     }
 
     /// <summary>Opens the window; none when it cannot be opened (the reason is in <paramref name="error"/>).</summary>
-    public static RaylibPlatform TryOpen(int width, int height, string fontsFolder, bool throttle, out string error)
+    /// <param name="deterministic">Scripted and benchmark runs: no frame pacing, and no sound device, whose
+    /// thread would move sounds on by the wall clock; the mixer then keeps the frames' time.</param>
+    public static RaylibPlatform TryOpen(int width, int height, string fontsFolder, bool deterministic, out string error)
     {
         error = null;
         FontLibrary fonts;
@@ -46,7 +48,7 @@ public sealed class RaylibPlatform : IPlatform
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (throttle) flags |= ConfigFlags.VSyncHint;
+        if (!deterministic) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, WindowTitle);
         if (!Raylib.IsWindowReady())
@@ -58,9 +60,9 @@ public sealed class RaylibPlatform : IPlatform
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(throttle ? 60 : 0);
+        Raylib.SetTargetFPS(deterministic ? 0 : 60);
         var platform = new RaylibPlatform(fonts);
-        platform._audio.Open();
+        if (!deterministic) platform._audio.Open();
         return platform;
     }
 

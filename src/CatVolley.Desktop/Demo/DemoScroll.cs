@@ -21,7 +21,7 @@ public sealed class DemoScroll : Component, IDragHandler, IBeginDragHandler
     protected override void Update()
     {
         if (content == null) return;
-        if (Input.mouseScrollDelta != 0f && EventSystem.IsPointerOverUI(Input.mousePosition) && EventSystem.currentHit == sceneObject)
+        if (Input.mouseScrollDelta != 0f && EventSystem.HitTest(Input.mousePosition) == sceneObject)
         {
             _manual = true;
             _offset -= Input.mouseScrollDelta * 40f;
