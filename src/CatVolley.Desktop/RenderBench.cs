@@ -29,6 +29,7 @@ public static class RenderBench
         SceneManager.LoadSceneNow(91);
         var frame = new List<double>(MeasuredFrames);
         var present = new List<double>(MeasuredFrames);
+        var submit = new List<double>(MeasuredFrames);
         for (int i = 0; i < WarmupFrames + MeasuredFrames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -37,12 +38,18 @@ public static class RenderBench
             if (i < WarmupFrames) continue;
             frame.Add(Ms(t0, t1));
             present.Add(platform.lastPresentSeconds * 1000.0);
+            submit.Add(platform.renderer.lastSubmitSeconds * 1000.0);
         }
         Report("engine frame (whole)", frame);
         Report("  of which presenting", present);
+        Report("  of which submitting", submit);
         Console.WriteLine($"  quads drawn per frame: {platform.renderer.lastQuadCount}, glyph atlas pages: {platform.renderer.glyphAtlas.pageCount}");
 
-        Report("bare raylib loop", BareLoop(cat));
+        var bare = new List<double>(MeasuredFrames);
+        var bareSubmit = new List<double>(MeasuredFrames);
+        BareLoop(cat, bare, bareSubmit);
+        Report("bare raylib loop", bare);
+        Report("  of which submitting", bareSubmit);
         return 0;
     }
 
@@ -76,7 +83,7 @@ public static class RenderBench
     }
 
     /// <summary>The same amount of drawing with raylib's own sprite and text calls, one font.</summary>
-    static unsafe List<double> BareLoop(Engine.Texture2D catTexture)
+    static unsafe void BareLoop(Engine.Texture2D catTexture, List<double> times, List<double> submitTimes)
     {
         var pixels = catTexture.GetPixels();
         Raylib_cs.Texture2D tex;
@@ -95,7 +102,6 @@ public static class RenderBench
         var rng = new Random(7);
         var spritePos = Enumerable.Range(0, Sprites).Select(_ => new Vector2(rng.Next(0, Raylib.GetScreenWidth()), rng.Next(0, Raylib.GetScreenHeight()))).ToArray();
         var textPos = Enumerable.Range(0, Texts).Select(_ => new Vector2(rng.Next(0, Raylib.GetScreenWidth() - 100), rng.Next(0, Raylib.GetScreenHeight()))).ToArray();
-        var times = new List<double>(MeasuredFrames);
         float angle = 0f;
         for (int i = 0; i < WarmupFrames + MeasuredFrames; i++)
         {
@@ -108,13 +114,16 @@ public static class RenderBench
                 Raylib.DrawTexturePro(tex, src, new Rectangle(spritePos[s].X, spritePos[s].Y, 36, 36), new Vector2(18, 18), angle, Raylib_cs.Color.White);
             for (int t = 0; t < Texts; t++)
                 Raylib.DrawTextEx(font, Words[t % Words.Length], textPos[t], 15 + (t % 4) * 4.5f, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            long submitted = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t1 = Stopwatch.GetTimestamp();
-            if (i >= WarmupFrames) times.Add(Ms(t0, t1));
+            if (i < WarmupFrames) continue;
+            times.Add(Ms(t0, t1));
+            submitTimes.Add(Ms(t0, submitted));
         }
         Raylib.UnloadFont(font);
         Raylib.UnloadTexture(tex);
-        return times;
     }
 
     static double Ms(long t0, long t1) => (t1 - t0) * 1000.0 / Stopwatch.Frequency;

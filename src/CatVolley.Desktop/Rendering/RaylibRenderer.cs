@@ -28,12 +28,15 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     public int lastQuadCount { get; private set; }
+    /// <summary>Seconds the last frame took to build and submit its batches, before the buffer swap.</summary>
+    public double lastSubmitSeconds { get; private set; }
     public TextureCache textures => _textures;
     public GlyphAtlas glyphAtlas => _text.atlas;
 
     /// <summary>Draws one frame; <paramref name="beforeSwap"/> runs on the finished image (screenshots).</summary>
     public void Present(DrawList list, Viewport viewport, int framebufferWidth, int framebufferHeight, Action beforeSwap = null)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _text.atlas.TrimIfOverBudget();
         _textures.SweepIfDue();
         _framebufferHeight = framebufferHeight;
@@ -81,6 +84,7 @@ public sealed class RaylibRenderer : IDisposable
         _batch.Flush();
         lastQuadCount = _batch.quads;
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        lastSubmitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
         beforeSwap?.Invoke();
         Raylib.EndDrawing();
     }
