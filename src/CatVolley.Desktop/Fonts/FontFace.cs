@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using CatVolley.Engine;
 
 namespace CatVolley.Desktop.Fonts;
 
@@ -17,18 +18,15 @@ public sealed class FontFace : IDisposable
     public readonly int unitsPerEm;
     /// <summary>hhea ascender and descender (descender is negative), in font units.</summary>
     public readonly int ascender, descender, lineGap;
-    /// <summary>Drawn without a bold face of its own; the rasterizer thickens it for bold text.</summary>
-    public readonly bool synthesizeBold;
 
     readonly Dictionary<int, int> _cmap = new();
     ushort[] _advances = [];
     int _numberOfHMetrics;
 
-    FontFace(string name, byte[] data, bool synthesizeBold)
+    FontFace(string name, byte[] data)
     {
         this.name = name;
         this.data = data;
-        this.synthesizeBold = synthesizeBold;
         var tables = ReadTableDirectory(data);
         if (!tables.TryGetValue("head", out var head) || !tables.TryGetValue("hhea", out var hhea)
             || !tables.TryGetValue("hmtx", out var hmtx) || !tables.TryGetValue("cmap", out var cmap))
@@ -45,15 +43,15 @@ public sealed class FontFace : IDisposable
     }
 
     /// <summary>Loads a face; a missing or malformed file gives none and a log line, never an exception.</summary>
-    public static FontFace TryLoad(string path, bool synthesizeBold = false)
+    public static FontFace TryLoad(string path)
     {
         try
         {
-            return new FontFace(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path), synthesizeBold);
+            return new FontFace(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or IndexOutOfRangeException or ArgumentOutOfRangeException)
         {
-            Engine.Log.Error($"Font '{path}' could not be loaded: {e.Message}");
+            Log.Error($"Font '{path}' could not be loaded: {e.Message}");
             return null;
         }
     }
