@@ -24,6 +24,15 @@ public static partial class PlayerDataManager
 
     public static string saveFilePath => GlobalContext.CombinePath(Application.persistentDataPath, GlobalConst.playerDataFile);
 
+    /// <summary>Back to the state before the first load (a new run in tests).</summary>
+    internal static void ResetState()
+    {
+        _isLoadedData = false;
+        _saveAfterLoad = false;
+        pendingNotice = null;
+        loadedMap = null;
+    }
+
     /// <summary>Hands over the pending message once.</summary>
     public static string TakePendingNotice()
     {
