@@ -7,6 +7,7 @@ public static class Program
     {
         ["physics"] = PhysicsBench.Run,
         ["engine-frame"] = EngineFrameBench.Run,
+        ["save"] = SaveBench.Run,
     };
 
     public static int Main(string[] args)
