@@ -40,7 +40,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     sealed class Page
     {
         public uint textureId;
-        public readonly List<(int y, int height, int x)> shelves = new();
+        public readonly ShelfPacker packer = new(PageSize);
     }
 
     readonly Dictionary<Key, GlyphSlot> _slots = new();
@@ -162,35 +162,11 @@ public sealed unsafe class GlyphAtlas : IDisposable
         w = Math.Min(w, PageSize);
         h = Math.Min(h, PageSize);
         for (int p = 0; p < _pages.Count; p++)
-            if (TryAllocate(_pages[p], w, h, out int x, out int y)) return (p, x, y);
+            if (_pages[p].packer.TryAdd(w, h, out int x, out int y)) return (p, x, y);
         var page = NewPage();
         _pages.Add(page);
-        TryAllocate(page, w, h, out int nx, out int ny);
+        page.packer.TryAdd(w, h, out int nx, out int ny);
         return (_pages.Count - 1, nx, ny);
-    }
-
-    /// <summary>Shelf packing: a glyph goes on the first shelf tall enough (and not much taller) with room left.</summary>
-    static bool TryAllocate(Page page, int w, int h, out int x, out int y)
-    {
-        for (int i = 0; i < page.shelves.Count; i++)
-        {
-            var s = page.shelves[i];
-            if (h <= s.height && h * 4 >= s.height * 3 && s.x + w <= PageSize)
-            {
-                x = s.x; y = s.y;
-                page.shelves[i] = (s.y, s.height, s.x + w);
-                return true;
-            }
-        }
-        int top = page.shelves.Count == 0 ? 0 : page.shelves[^1].y + page.shelves[^1].height;
-        if (top + h <= PageSize && w <= PageSize)
-        {
-            page.shelves.Add((top, h, w));
-            x = 0; y = top;
-            return true;
-        }
-        x = y = 0;
-        return false;
     }
 
     static Page NewPage()
