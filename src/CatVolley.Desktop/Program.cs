@@ -66,7 +66,7 @@ public static class Program
         var platform = RaylibPlatform.TryOpen(options.width, options.height, fonts, deterministic, out var error);
         if (platform == null)
         {
-            Console.Error.WriteLine($"CatVolley: {error}; to run without a screen use xvfb-run -a.");
+            Console.Error.WriteLine($"CatVolley: {error}");
             return ExitNoDisplay;
         }
 

@@ -54,7 +54,7 @@ public sealed class RaylibPlatform : IPlatform
         if (!Raylib.IsWindowReady())
         {
             fonts.Dispose();
-            error = "the window could not be opened (no usable display or OpenGL 3.3 driver)";
+            error = "the window could not be opened (no usable display or OpenGL 3.3 driver); to run without a screen use xvfb-run -a";
             return null;
         }
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
