@@ -1,0 +1,11 @@
+namespace CatVolley.Game;
+
+/// <summary>Texts of the play screen by localization key, with an English stand-in while the key is not in the table yet.</summary>
+public static class StageText
+{
+    public static string Get(string key, string fallback)
+    {
+        var text = LocalizationManager.Get(key);
+        return string.IsNullOrEmpty(text) || text == key ? fallback : text;
+    }
+}

@@ -1,0 +1,43 @@
+using CatVolley.Engine;
+
+namespace CatVolley.Game;
+
+/// <summary>The board's colours: the block colour table by remaining points, items, bombs and the backdrop.</summary>
+public static class StagePalette
+{
+    /// <summary>Entry i colours blocks with 10·i … 10·i + 9 remaining points (99 and more use the last); cool for weak blocks, hot for strong ones.</summary>
+    public static readonly Color[] blockColorTable =
+    [
+        Color.Hex("#5fd3f3"),
+        Color.Hex("#4fd6a6"),
+        Color.Hex("#8fd45a"),
+        Color.Hex("#f6d34a"),
+        Color.Hex("#ffb347"),
+        Color.Hex("#ff8c5a"),
+        Color.Hex("#ff6b86"),
+        Color.Hex("#e96bd4"),
+        Color.Hex("#a77bff"),
+        Color.Hex("#6d7cff"),
+    ];
+
+    public static readonly Color bombBody = Color.Hex("#473a66");
+    public static readonly Color bombIcon = Color.Hex("#ffd166");
+    public static readonly Color laserOrb = Color.Hex("#64e8ff");
+    public static readonly Color laserBeam = Color.Hex("#b8f6ff");
+    public static readonly Color ballItem = Color.Hex("#ffffff");
+    public static readonly Color hitPointText = Color.Hex("#ffffff");
+    public static readonly Color textShadow = new(0.12f, 0.06f, 0.2f, 0.45f);
+
+    public static readonly Color backdropTop = Color.Hex("#2d2a5a");
+    public static readonly Color backdropBottom = Color.Hex("#5b3f8c");
+    public static readonly Color boardPanel = new(0.08f, 0.06f, 0.18f, 0.55f);
+    public static readonly Color boardCellMark = new(1f, 1f, 1f, 0.05f);
+    public static readonly Color dangerRow = new(1f, 0.25f, 0.3f, 0.13f);
+    public static readonly Color floorLine = new(1f, 1f, 1f, 0.22f);
+    public static readonly Color warning = Color.Hex("#ff3b4e");
+    public static readonly Color guide = new(1f, 1f, 1f, 0.85f);
+    public static readonly Color counterText = Color.Hex("#fff6e6");
+    public static readonly Color gold = Color.Hex("#ffd166");
+    public static readonly Color cream = Color.Hex("#fff6e6");
+    public static readonly Color ink = Color.Hex("#3b2f4a");
+}

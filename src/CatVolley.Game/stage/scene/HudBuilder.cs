@@ -1,0 +1,75 @@
+using System.Numerics;
+using CatVolley.Engine;
+
+namespace CatVolley.Game;
+
+/// <summary>Builds the play screen's HUD: stage number, score gauge with its star markers, and the recall button.</summary>
+internal static class HudBuilder
+{
+    const float GaugeWidth = 420f;
+
+    public static void Build(SceneObject canvasRoot, BoardBuilder.Parts board)
+    {
+        var top = SceneBuild.Node("TopHud", canvasRoot, new Vector2(0f, 540f), new Vector2(720f, 200f));
+        BuildStageNumber(top);
+        BuildScore(top);
+        BuildRecall(canvasRoot);
+    }
+
+    static void BuildStageNumber(SceneObject top)
+    {
+        var holder = SceneBuild.Node("StageNumber", top, new Vector2(-250f, 42f), new Vector2(180f, 70f));
+        var numberObject = SceneBuild.Node("Number", holder, Vector2.Zero, new Vector2(180f, 70f));
+        SceneBuild.Image("Badge", numberObject, StageSprites.roundedPanel, new Color(1f, 1f, 1f, 0.12f), Vector2.Zero, new Vector2(170f, 64f), sliced: true);
+        SceneBuild.Text("Label", numberObject, StageText.Get("TEXT_STAGE", "STAGE"), 18f, StagePalette.cream.WithAlpha(0.8f), new Vector2(0f, 16f), new Vector2(150f, 22f));
+        var number = SceneBuild.Text("Value", numberObject, "1", 34f, StagePalette.cream, new Vector2(0f, -8f), new Vector2(150f, 40f));
+        var bonus = SceneBuild.Node("Bonus", holder, Vector2.Zero, new Vector2(180f, 70f));
+        SceneBuild.Image("Badge", bonus, StageSprites.roundedPanel, StagePalette.gold, Vector2.Zero, new Vector2(170f, 64f), sliced: true);
+        SceneBuild.Text("Label", bonus, StageText.Get("TEXT_BONUS", "BONUS"), 30f, StagePalette.ink, Vector2.Zero, new Vector2(150f, 44f));
+        bonus.SetActive(false);
+        var display = holder.AddComponent<UIStageNumber>();
+        display.stageNumberObject = numberObject;
+        display.bonusObject = bonus;
+        display.stageNumberText = number;
+    }
+
+    static void BuildScore(SceneObject top)
+    {
+        var holder = SceneBuild.Node("Score", top, new Vector2(70f, -36f), new Vector2(GaugeWidth + 60f, 80f));
+        SceneBuild.Image("Track", holder, StageSprites.roundedPanel, new Color(0.05f, 0.03f, 0.12f, 0.55f), Vector2.Zero, new Vector2(GaugeWidth, 22f), sliced: true);
+        var fill = SceneBuild.Image("Fill", holder, null, StagePalette.gold, Vector2.Zero, new Vector2(GaugeWidth - 8f, 12f));
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        var scoreText = SceneBuild.Text("Value", holder, "0", 30f, StagePalette.cream, new Vector2(-GaugeWidth * 0.5f + 80f, 36f), new Vector2(200f, 36f), TextAnchor.MiddleLeft);
+        scoreText.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+
+        var score = holder.AddComponent<UIScore>();
+        score.gaugeImage = fill;
+        score.scoreText = scoreText;
+        score.scoreUIRange = new Vector2(-GaugeWidth * 0.5f, GaugeWidth * 0.5f);
+        for (int i = 0; i < 3; i++)
+        {
+            var marker = SceneBuild.Node("Star" + i, holder, Vector2.Zero, new Vector2(40f, 40f));
+            var off = SceneBuild.Image("Off", marker, StageSprites.star, new Color(0.2f, 0.15f, 0.32f, 1f), Vector2.Zero, new Vector2(34f, 34f));
+            var on = SceneBuild.Image("On", marker, StageSprites.star, Color.white, Vector2.Zero, new Vector2(38f, 38f));
+            on.enabled = false;
+            var anim = marker.AddComponent<StageCurveAnimation>();
+            anim.duration = 0.35f;
+            anim.scaleCurve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.4f, 1.5f), new Keyframe(1f, 1f));
+            anim.enabled = false;
+            score.starInfoList.Add(new UIScore.StarInfo { rectTransform = marker.rectTransform, animCurve = anim, offImage = off, onImage = on });
+        }
+    }
+
+    static void BuildRecall(SceneObject canvasRoot)
+    {
+        var holder = SceneBuild.Node("Recall", canvasRoot, new Vector2(0f, -560f), new Vector2(260f, 76f));
+        var button = SceneBuild.Button("Button", holder, StageText.Get("TEXT_RETURN_BALL", "CALL BACK"), StagePalette.gold.WithAlpha(0.9f), Vector2.Zero, new Vector2(240f, 70f));
+        button.buttonText.color = StagePalette.ink;
+        button.buttonText.shadowColor = Color.clear;
+        var recall = holder.AddComponent<StageRecallButton>();
+        recall.button = button;
+        recall.visual = button.sceneObject;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using CatVolley.Engine;
+
+namespace CatVolley.Game;
+
+/// <summary>Builds the result notice: a dimmed screen with a card showing the outcome, stars, score and the ways on.</summary>
+internal static class ResultNoticeBuilder
+{
+    public static StageResultNotice Build(SceneObject canvasRoot)
+    {
+        var panel = SceneBuild.Node("ResultNotice", canvasRoot, Vector2.Zero, new Vector2(720f, 1280f));
+        var group = panel.AddComponent<CanvasGroup>();
+        var dim = SceneBuild.Image("Dim", panel, null, new Color(0.04f, 0.02f, 0.1f, 0.66f), Vector2.Zero, new Vector2(720f, 1280f));
+        dim.raycastTarget = true;
+
+        var card = SceneBuild.Node("Card", panel, new Vector2(0f, 40f), new Vector2(560f, 560f));
+        SceneBuild.Image("Shadow", card, StageSprites.roundedPanel, new Color(0f, 0f, 0f, 0.3f), new Vector2(0f, -10f), new Vector2(560f, 560f), sliced: true);
+        SceneBuild.Image("Back", card, StageSprites.roundedPanel, StagePalette.cream, Vector2.Zero, new Vector2(560f, 560f), sliced: true);
+        SceneBuild.Image("Header", card, StageSprites.roundedPanel, Color.Hex("#5b3f8c"), new Vector2(0f, 232f), new Vector2(520f, 72f), sliced: true);
+        var title = SceneBuild.Text("Title", card, "STAGE 1", 34f, StagePalette.cream, new Vector2(0f, 232f), new Vector2(480f, 52f));
+        var caption = SceneBuild.Text("Caption", card, "", 50f, StagePalette.gold, new Vector2(0f, 140f), new Vector2(500f, 70f));
+        caption.shadowColor = new Color(0.23f, 0.18f, 0.29f, 0.55f);
+
+        var starImages = new List<Image>();
+        var starAnims = new List<StageCurveAnimation>();
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 120f;
+            float y = i == 1 ? 40f : 20f;
+            SceneBuild.Image("StarBack" + i, card, StageSprites.star, new Color(0.23f, 0.18f, 0.29f, 0.22f), new Vector2(x, y), new Vector2(100f, 100f));
+            var star = SceneBuild.Image("Star" + i, card, StageSprites.star, Color.white, new Vector2(x, y), new Vector2(100f, 100f));
+            var anim = star.sceneObject.AddComponent<StageCurveAnimation>();
+            anim.duration = 0.35f;
+            anim.scaleCurve = new AnimationCurve(new Keyframe(0f, 0.2f), new Keyframe(0.6f, 1.25f), new Keyframe(1f, 1f));
+            anim.enabled = false;
+            starImages.Add(star);
+            starAnims.Add(anim);
+        }
+        SceneBuild.Text("ScoreLabel", card, StageText.Get("TEXT_SCORE", "SCORE"), 22f, StagePalette.ink.WithAlpha(0.7f), new Vector2(0f, -62f), new Vector2(300f, 28f)).shadowColor = Color.clear;
+        var score = SceneBuild.Text("Score", card, "0", 44f, StagePalette.ink, new Vector2(0f, -102f), new Vector2(400f, 52f));
+        score.shadowColor = Color.clear;
+
+        var retry = SceneBuild.Button("Retry", card, StageText.Get("TEXT_RETRY", "RETRY"), Color.Hex("#54a0ff"), new Vector2(-130f, -200f), new Vector2(220f, 76f));
+        var next = SceneBuild.Button("Next", card, StageText.Get("TEXT_NEXT", "NEXT"), Color.Hex("#ff9f43"), new Vector2(130f, -200f), new Vector2(220f, 76f));
+        var menu = SceneBuild.Button("Menu", panel, StageText.Get("TEXT_MAIN_MENU", "MENU"), new Color(1f, 1f, 1f, 0.2f), new Vector2(0f, -330f), new Vector2(200f, 64f));
+
+        var anim2 = card.AddComponent<StageCurveAnimation>();
+        anim2.duration = 0.35f;
+        anim2.scaleCurve = new AnimationCurve(new Keyframe(0f, 0.7f), new Keyframe(0.7f, 1.04f), new Keyframe(1f, 1f));
+        anim2.stopOnTheLastFrame = true;
+        anim2.enabled = false;
+
+        var notice = canvasRoot.AddComponent<StageResultNotice>();
+        notice.panel = panel;
+        notice.canvasGroup = group;
+        notice.panelAnim = anim2;
+        notice.titleText = title;
+        notice.captionText = caption;
+        notice.scoreText = score;
+        notice.starImages = starImages;
+        notice.starAnims = starAnims;
+        notice.retryButton = retry;
+        notice.nextButton = next;
+        notice.menuButton = menu;
+        return notice;
+    }
+}

@@ -1,0 +1,53 @@
+using CatVolley.Engine;
+
+namespace CatVolley.Game;
+
+/// <summary>
+/// Builds the whole play scene: camera, backdrop, board with its walls, launcher and effects, the
+/// HUD, the result notice, the developer overlay when asked for, and the managers that run the stage.
+/// Everything is built inactive and switched on at the end, so every component wakes up wired.
+/// </summary>
+public static class StageSceneBuilder
+{
+    public const int gameCanvasOrder = 0;
+    public const int noticeCanvasOrder = 40;
+    public const int toolCanvasOrder = 90;
+
+    public static void Build(Scene scene)
+    {
+        BlockTemplates.Register();
+
+        var cameraObject = new SceneObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.tag = "MainCamera";
+        camera.backgroundColor = StagePalette.backdropTop;
+
+        var gameCanvas = SceneBuild.Canvas("GameCanvas", gameCanvasOrder);
+        var root = gameCanvas.sceneObject;
+        SceneBuild.Image("Backdrop", root, StageSprites.Gradient(StagePalette.backdropTop, StagePalette.backdropBottom), Color.white,
+            System.Numerics.Vector2.Zero, new System.Numerics.Vector2(720f, 1280f));
+        var board = BoardBuilder.Build(root, camera);
+        HudBuilder.Build(root, board);
+
+        var noticeCanvas = SceneBuild.Canvas("NoticeCanvas", noticeCanvasOrder);
+        ResultNoticeBuilder.Build(noticeCanvas.sceneObject);
+
+        Canvas toolCanvas = null;
+        if (GameBootstrap.options.stageTool)
+        {
+            toolCanvas = SceneBuild.Canvas("ToolCanvas", toolCanvasOrder);
+            ToolInformation.Create(toolCanvas.sceneObject);
+        }
+
+        var managers = new SceneObject("GameManager", null, active: false);
+        var loader = managers.AddComponent<MapLoader>();
+        loader.mapBase = board.map;
+        managers.AddComponent<GamePlayManager>();
+
+        // Awake order is subscription order: the grid and the launcher listen before the manager starts the stage.
+        root.SetActive(true);
+        noticeCanvas.sceneObject.SetActive(true);
+        toolCanvas?.sceneObject.SetActive(true);
+        managers.SetActive(true);
+    }
+}
