@@ -24,10 +24,6 @@ public static partial class GlobalConst
     public const float forceFastForwardTimeScale = 2.0f;
     public const int maxStageChanceCount = 2;
 
-    // TEMP until the player data constants land on main.
-    public const int groupStageCount = 20;
-    public const int maxGroupStarCount = 60;
-
     public static partial class Path
     {
         /// <summary>Stage maps live at Tool/&lt;ggg&gt;/JsonData/&lt;stage&gt;.</summary>

@@ -19,6 +19,7 @@ public static class BlockTemplates
 
     static bool _registered;
 
+    [RegistersTemplates]
     public static void Register()
     {
         if (_registered && Resources.Exists(ballPath)) return;

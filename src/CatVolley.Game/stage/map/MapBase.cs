@@ -9,7 +9,7 @@ namespace CatVolley.Game;
 /// owns every block it creates; blocks leave the board only through onDestroyBlock and go back to
 /// the pool of their template.
 /// </summary>
-public partial class MapBase : Component
+public partial class MapBase : Component, ILoadedMap
 {
     public enum AudioType { BallCollide = 0, Lazer = 1 }
 
@@ -114,6 +114,7 @@ public partial class MapBase : Component
         GameEventHandler.onBeginTurn -= OnBeginTurn;
         GameEventHandler.onInjectionBlock -= OnInjectionBlock;
         GameEventHandler.onReadyBonusLevel -= OnReadyBonusLevel;
+        if (PlayerDataManager.loadedMap == this) PlayerDataManager.loadedMap = null;
         if (_instance == this) _instance = null;
     }
 
@@ -137,6 +138,7 @@ public partial class MapBase : Component
         _isBonusLevel = false;
         _groupID = mapData.groupID;
         _stageID = mapData.stageID;
+        PlayerDataManager.loadedMap = this;
         cellCount = mapData.cellCount;
         rowCount = mapData.rowCount;
 

@@ -9,6 +9,12 @@ public class MapLoader : Component
     public int stageID = 1;
     public MapBase mapBase;
 
+    /// <summary>
+    /// Where stage tools put maps that are not in the resource store yet (the generator's drafts):
+    /// a document for (group, stage), or none to read the store as usual.
+    /// </summary>
+    public static Func<int, int, string> mapTextOverride;
+
     protected override void Awake()
     {
         (groupID, stageID) = StageRules.GetSelectedStage();
@@ -39,14 +45,14 @@ public class MapLoader : Component
     {
         var path = GlobalContext.GetStageMapPath(groupID, stageID);
         GameEventHandler.OnClearGameMap();
-        var textAsset = BundleLoader.Load<TextAsset>(path);
-        if (textAsset == null)
+        var text = mapTextOverride?.Invoke(groupID, stageID) ?? BundleLoader.Load<TextAsset>(path)?.text;
+        if (text == null)
         {
             Log.Error("textAsset is null.");
             StageWindows.ShowLoadFailure(groupID, stageID);
             return;
         }
-        var mapData = MapData.Parse(textAsset.text);
+        var mapData = MapData.Parse(text);
         if (mapData == null)
         {
             Log.Error("mapData is null.");
@@ -55,7 +61,7 @@ public class MapLoader : Component
         }
         mapData.groupID = groupID;
         mapData.stageID = stageID;
-        Log.Info("Loading json data stream: " + textAsset.text);
+        Log.Info("Loading json data stream: " + text);
         if (mapBase == null) return;
         mapBase.LoadData(mapData);
         GameEventHandler.OnPostLoadGameMap(mapBase);

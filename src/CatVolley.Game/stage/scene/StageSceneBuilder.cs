@@ -13,9 +13,13 @@ public static class StageSceneBuilder
     public const int noticeCanvasOrder = 40;
     public const int toolCanvasOrder = 90;
 
+    static bool _startStageApplied;
+
+    [SceneBuilder(GlobalConst.SceneIndex.Game)]
     public static void Build(Scene scene)
     {
         BlockTemplates.Register();
+        ApplyStartStage();
 
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -39,6 +43,7 @@ public static class StageSceneBuilder
             ToolInformation.Create(toolCanvas.sceneObject);
         }
 
+        UIRootBuilder.Create();
         var managers = new SceneObject("GameManager", null, active: false);
         var loader = managers.AddComponent<MapLoader>();
         loader.mapBase = board.map;
@@ -49,5 +54,14 @@ public static class StageSceneBuilder
         noticeCanvas.sceneObject.SetActive(true);
         toolCanvas?.sceneObject.SetActive(true);
         managers.SetActive(true);
+    }
+
+    /// <summary>The developer flag that opens a stage by number picks it once; retries and next stages then go on from there.</summary>
+    static void ApplyStartStage()
+    {
+        if (_startStageApplied) return;
+        _startStageApplied = true;
+        int number = GameBootstrap.options.startStage;
+        if (number > 0) StageRules.SelectStage(number);
     }
 }

@@ -5,8 +5,8 @@ namespace CatVolley.Game;
 
 /// <summary>
 /// Developer overlay: the state of the running stage in the corner of the screen. It fixes the ball
-/// used for testing and, from the keyboard, moves to another stage: PageUp / PageDown step through
-/// the stages, Home reloads the current one.
+/// used for testing and, from the keyboard, moves to another stage: F6 / F7 step back and forth through
+/// the stages, F5 reloads the current one.
 /// </summary>
 public class ToolInformation : Component
 {
@@ -50,8 +50,8 @@ public class ToolInformation : Component
 
     void HandleKeys()
     {
-        int step = Input.GetKeyDown(KeyCode.PageUp) ? 1 : Input.GetKeyDown(KeyCode.PageDown) ? -1 : 0;
-        if (step == 0 && !Input.GetKeyDown(KeyCode.Home)) return;
+        int step = Input.GetKeyDown(KeyCode.F7) ? 1 : Input.GetKeyDown(KeyCode.F6) ? -1 : 0;
+        if (step == 0 && !Input.GetKeyDown(KeyCode.F5)) return;
         int number = Math.Clamp(StageRules.GetStageNumber(groupID, stageID) + step, 1, StageRules.maxStageNumber);
         groupID = (number - 1) / GlobalConst.groupStageCount + 1;
         stageID = (number - 1) % GlobalConst.groupStageCount + 1;
