@@ -123,6 +123,22 @@ public class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void A_save_the_disk_refuses_reports_failure_and_leaves_the_last_file_whole()
+    {
+        SaveProgressWithBackup();
+        var before = File.ReadAllBytes(world.saveFile);
+        Directory.CreateDirectory(world.saveFile + ".tmp");
+        world.player.dazzlePoint = 1;
+        using var log = new LogCapture();
+        Assert.False(PlayerDataManager.Save());
+        Assert.True(log.Contains("[*] Could not save player data", LogLevel.Error));
+        Assert.Equal(before, File.ReadAllBytes(world.saveFile));
+        Directory.Delete(world.saveFile + ".tmp");
+        Assert.True(PlayerDataManager.Save());
+        Assert.Equal(1u, PlayerDataManager.LoadStream<PlayerData>(world.saveFile).dazzlePoint);
+    }
+
+    [Fact]
     public void Nothing_is_saved_before_the_first_load()
     {
         CommonGameData.playerData = new PlayerData();
