@@ -169,7 +169,9 @@ public class SaveFileTests : IDisposable
             case "truncated": return good[..(good.Length / 2)];
             case "bit flipped":
                 var flipped = (byte[])good.Clone();
-                flipped[flipped.Length / 3] ^= 0x10;
+                // In the first cipher block: it garbles the start of the stream, so the copy is
+                // unreadable whatever the record holds (a flip inside a long text could leave it valid).
+                flipped[3] ^= 0x10;
                 return flipped;
             case "random bytes":
                 var noise = new byte[good.Length];
@@ -312,5 +314,16 @@ public class SaveFileTests : IDisposable
         Assert.Same(downloaded, world.player);
         Assert.Equal(116, downloaded.ingredientStageRewardDataList.Count);
         Assert.Equal(4321u, PlayerDataManager.LoadStream<PlayerData>(world.saveFile).dazzlePoint);
+    }
+
+    [Fact]
+    public void An_outdated_record_starts_a_new_player_and_is_kept_aside()
+    {
+        SaveProgressWithBackup();
+        world.player.dataVersion = 0;
+        File.WriteAllBytes(world.saveFile, GlobalContext.EncryptDataStream(JsonMapper.ToJson(world.player)));
+        world.Restart();
+        Assert.Single(world.player.stageList);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(world.saveFile), Path.GetFileName(world.saveFile) + ".outdated-*"));
     }
 }

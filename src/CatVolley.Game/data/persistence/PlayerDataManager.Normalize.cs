@@ -12,6 +12,8 @@ public static partial class PlayerDataManager
         if (player.dataVersion < GlobalConst.Version.minPlayerDataVersion)
         {
             Log.Warning("[*] The plyaer data version is lower than minimum version.");
+            // The outdated copy is kept, not overwritten by the new player's first save.
+            if (File.Exists(saveFilePath)) SetAside(saveFilePath, "outdated");
             CreateNewPlayerData();
             player = CommonGameData.playerData;
         }
