@@ -81,6 +81,8 @@ public partial class EffectManager : Component
         else effect = GlobalContext.NewObjectInstance<T>(template, _effectRoot ?? sceneObject);
         if (effect == null) return null;
         effect.sceneObject.SetActive(true);
+        // A finished effect disabled itself; enabling it again is what restarts a pooled one.
+        effect.enabled = true;
         inUse.Enqueue(effect);
         return effect;
     }

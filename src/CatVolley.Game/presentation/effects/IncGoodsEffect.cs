@@ -18,7 +18,8 @@ public class IncGoodsEffect : Component
     public float viaSpeed = 1f, endSpeed = 1f, idleTime = 1f;
     public int maxItemCount = 10;
     public AnimationCurve viaAnimCurve = AnimationCurve.FromFunction(Easing.OutCubic);
-    public AnimationCurve endAnimCurve = AnimationCurve.Linear(0, 0, 1, 1);
+    // Uniform acceleration from rest: distance grows with the square of time.
+    public AnimationCurve endAnimCurve = AnimationCurve.FromFunction(Easing.InQuad);
     public Rect viaRandomRange = new(-80, -80, 160, 160);
     public Action onFirstCompleteIncEffect;
     public Action onCompleteIncEffect;
