@@ -46,8 +46,15 @@ public partial class GamePlayManager
     static PlayerData.StageData MakeResultRecord(bool gameClear, int starIndex)
     {
         var record = new PlayerData.StageData();
-        StageRules.GetCurrentStageRecord()?.CopyTo(record);
-        if (gameClear) record.starCount = (ushort)Math.Max(0, starIndex + 1);
+        var stored = StageRules.GetCurrentStageRecord();
+        stored?.CopyTo(record);
+        if (gameClear)
+        {
+            record.starCount = (ushort)Math.Max(0, starIndex + 1);
+            // With no stored record (a locked stage opened by the developer flag, a headless run) the
+            // windows still have to see this play as a clear.
+            if (stored == null) record.clearCount = 1;
+        }
         else
         {
             record.clearCount = 0;
