@@ -19,17 +19,17 @@ public static class CommonDialogTemplate
         var dim = UIFactory.FullScreen(root, "Dim", UIPalette.dim);
         var dimTap = dim.sceneObject.AddComponent<TapArea>();
 
-        var panel = UIFactory.Panel(root, "Panel", new Vector2(0, 0), new Vector2(600, 380), UIPalette.cream, 36);
-        var text = UIFactory.Label(panel.sceneObject, "Content", "", 36, UIPalette.ink, new Vector2(0, 50), new Vector2(520, 200));
+        var panel = UIFactory.SkinPanel(root, "Panel", new Vector2(0, 0), new Vector2(600, 380));
+        var text = UIFactory.Label(panel.sceneObject, "Content", "", 36, UISkin.outline, new Vector2(0, 50), new Vector2(520, 200));
         text.rectTransform.anchorMin = new Vector2(0.5f, 1f);
         text.rectTransform.anchorMax = new Vector2(0.5f, 1f);
         text.rectTransform.pivot = new Vector2(0.5f, 1f);
         text.rectTransform.anchoredPosition = new Vector2(0, -48);
 
         var dialog = root.AddComponent<UICommonDialog>();
-        var ok = UIFactory.Button(panel.sceneObject, "OK", LocalizationManager.Get("TEXT_OK"), new Vector2(120, 0), new Vector2(220, 96), UIPalette.orange, dialog.OnOkay, 40);
-        var cancel = UIFactory.Button(panel.sceneObject, "Cancel", LocalizationManager.Get("TEXT_CANCEL"), new Vector2(-120, 0), new Vector2(220, 96), UIPalette.sky, dialog.OnCancel, 40);
-        var confirm = UIFactory.Button(panel.sceneObject, "Confirm", LocalizationManager.Get("TEXT_CONFIRM"), new Vector2(0, 0), new Vector2(280, 96), UIPalette.orange, dialog.OnOkay, 40);
+        var ok = UIFactory.Button(panel.sceneObject, "OK", LocalizationManager.Get("TEXT_OK"), new Vector2(120, 0), new Vector2(220, 96), ButtonColor.Green, dialog.OnOkay, 40);
+        var cancel = UIFactory.Button(panel.sceneObject, "Cancel", LocalizationManager.Get("TEXT_CANCEL"), new Vector2(-120, 0), new Vector2(220, 96), ButtonColor.Blue, dialog.OnCancel, 40);
+        var confirm = UIFactory.Button(panel.sceneObject, "Confirm", LocalizationManager.Get("TEXT_CONFIRM"), new Vector2(0, 0), new Vector2(280, 96), ButtonColor.Green, dialog.OnOkay, 40);
         foreach (var b in new[] { ok, cancel, confirm })
         {
             b.rectTransform.anchorMin = b.rectTransform.anchorMax = new Vector2(0.5f, 0f);

@@ -35,6 +35,16 @@ public static class UIFactory
         return img;
     }
 
+    /// <summary>A painted nine-slice panel of the interface kit.</summary>
+    public static Image SkinPanel(SceneObject parent, string name, Vector2 position, Vector2 size, string skin = "Panel")
+    {
+        var img = new SceneObject(name, parent).AddComponent<Image>();
+        img.rectTransform.Set(new Vector2(0.5f, 0.5f), position, size);
+        img.sprite = UISkin.Panel(skin);
+        img.type = ImageType.Sliced;
+        return img;
+    }
+
     public static Image FullScreen(SceneObject parent, string name, Color color)
     {
         var img = new SceneObject(name, parent).AddComponent<Image>();
@@ -81,36 +91,67 @@ public static class UIFactory
         return t;
     }
 
-    /// <summary>A rounded button with a soft drop shadow and a bold caption.</summary>
-    public static UIButton Button(SceneObject parent, string name, string caption, Vector2 position, Vector2 size, Color face, Action onClick, float fontSize = 44)
+    /// <summary>A painted button with a bold white caption; the caption shrinks to fit long translations.</summary>
+    public static UIButton Button(SceneObject parent, string name, string caption, Vector2 position, Vector2 size, ButtonColor color, Action onClick, float fontSize = 44)
     {
         var root = new SceneObject(name, parent);
         root.rectTransform.Set(new Vector2(0.5f, 0.5f), position, size);
-        var shadow = new SceneObject("Shadow", root).AddComponent<Image>();
-        shadow.rectTransform.Stretch(0, -8, 0, 8);
-        shadow.sprite = ProceduralSprites.RoundedRect(36);
-        shadow.type = ImageType.Sliced;
-        shadow.color = UIPalette.shadow;
-        shadow.raycastTarget = false;
         var body = new SceneObject("Face", root).AddComponent<Image>();
         body.rectTransform.Stretch();
-        body.sprite = ProceduralSprites.RoundedRect(36);
+        body.sprite = UISkin.Button(color);
         body.type = ImageType.Sliced;
-        body.color = face;
         var label = new SceneObject("Caption", root).AddComponent<Text>();
-        label.rectTransform.Stretch(16, 8, 16, 8);
+        label.rectTransform.Stretch(20, 14, 20, 10);
         label.text = caption;
         label.fontSize = fontSize;
         label.fontWeight = FontWeight.Bold;
-        label.color = Color.white;
+        label.color = color == ButtonColor.White ? UISkin.outline : Color.white;
         label.bestFit = true;
         label.minFontSize = 18;
-        label.shadowColor = new Color(0, 0, 0, 0.25f);
-        label.shadowOffset = new Vector2(0, -3);
+        if (color != ButtonColor.White)
+        {
+            label.outlineColor = UISkin.outline;
+            label.outlineWidth = 2.5f;
+        }
         var button = root.AddComponent<UIButton>();
         button.buttonImage = body;
         button.buttonText = label;
         if (onClick != null) button.onClickEvent += onClick;
         return button;
+    }
+
+    /// <summary>A round icon button (back, next, close…).</summary>
+    public static UIButton RoundButton(SceneObject parent, string name, string icon, Vector2 position, float size, Action onClick)
+    {
+        var root = new SceneObject(name, parent);
+        root.rectTransform.Set(new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
+        var body = root.AddComponent<Image>();
+        body.sprite = UISkin.Round(icon);
+        var button = root.AddComponent<UIButton>();
+        button.buttonImage = body;
+        if (onClick != null) button.onClickEvent += onClick;
+        return button;
+    }
+
+    /// <summary>A sprite image at a size.</summary>
+    public static Image Picture(SceneObject parent, string name, Sprite sprite, Vector2 position, Vector2 size)
+    {
+        var img = new SceneObject(name, parent).AddComponent<Image>();
+        img.rectTransform.Set(new Vector2(0.5f, 0.5f), position, size);
+        img.sprite = sprite;
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A backdrop picture covering the whole view, or a gradient when the picture is missing.</summary>
+    public static Image Backdrop(SceneObject parent, string background, Color fallbackTop, Color fallbackBottom)
+    {
+        var sprite = UISkin.Background(background);
+        if (sprite == null) return Gradient(parent, "Backdrop", fallbackTop, fallbackBottom);
+        var img = FullScreen(parent, "Backdrop", Color.white);
+        img.sprite = sprite;
+        img.raycastTarget = false;
+        return img;
     }
 }
