@@ -22,6 +22,20 @@ public sealed class EquipArtGenerator
 
     public static string SpriteName(string res, int matchID) => $"{res}_{matchID}";
 
+    public const int IconSize = 112, IconContent = 96;
+
+    /// <summary>The inventory icon UI/Sprite/Equip/&lt;res&gt;: the classic variant fitted into a square.</summary>
+    void WriteIcon(EquipCatalog.Item item)
+    {
+        float s = Math.Min(IconContent / (float)item.size[0], IconContent / (float)item.size[1]);
+        int w = Math.Max(1, (int)MathF.Round(item.size[0] * s)), h = Math.Max(1, (int)MathF.Round(item.size[1] * s));
+        var p = new Dictionary<string, string>(item.parameters, StringComparer.Ordinal) { ["matchID"] = "1" };
+        var art = _builder.Render(item.svg, p, null, [w, h], $"equip {item.res} icon");
+        var icon = new RgbaImage(IconSize, IconSize);
+        icon.Blit(art, (IconSize - w) / 2, (IconSize - h) / 2);
+        _builder.output.WriteImage($"UI/Sprite/Equip/{item.res}", icon);
+    }
+
     public void Build()
     {
         static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
@@ -45,6 +59,7 @@ public sealed class EquipArtGenerator
                 sb.Append(v + 1 < shapes.Count ? ",\n" : "\n");
             }
             sb.Append(n + 1 < _equip.items.Count ? "    ] },\n" : "    ] }\n");
+            WriteIcon(item);
         }
         sb.Append("  ]\n}\n");
         _builder.output.WriteText("Equip/Sprite/Equip.json", sb.ToString());

@@ -53,6 +53,7 @@ public partial class CatBehaviour : Component
 
     void BindResources()
     {
+        ShowImages(_itemData != null);
         if (_itemData == null)
         {
             Log.Warning("itemData is null.");
@@ -116,6 +117,14 @@ public partial class CatBehaviour : Component
         if (bones == null) return;
         for (int k = 0; k < Math.Min(bones.Length, a.syncRectTransforms.Count); k++)
             if (a.syncRectTransforms[k] != null) bones[k].ApplyTo(a.syncRectTransforms[k]);
+    }
+
+    // A figure with no skin bound would draw its images as plain squares; it shows nothing instead.
+    void ShowImages(bool visible)
+    {
+        if (shadowImage != null) shadowImage.enabled = visible;
+        foreach (var b in imageList) if (b.image != null) b.image.enabled = visible;
+        foreach (var a in imageAnimList) if (a?.targetImage != null) a.targetImage.enabled = visible;
     }
 
     public void Deinit()

@@ -54,11 +54,13 @@ public static class CatFigureTemplates
         cat.shadowImage = shadowObj.AddComponent<Image>();
         cat.shadowImage.sprite = BundleLoader.Load<Sprite>("UI/Sprite/Shadow");
         cat.shadowImage.raycastTarget = false;
+        cat.shadowImage.enabled = false;
 
         var bodyObj = new SceneObject("Body", root);
         bodyObj.rectTransform.sizeDelta = new Vector2(FrameSize, FrameSize);
         var body = bodyObj.AddComponent<Image>();
         body.raycastTarget = false;
+        body.enabled = false; // until a cat's skin is bound
 
         var bones = new RectTransform[4];
         var bonesRoot = new SceneObject("Bones", root);

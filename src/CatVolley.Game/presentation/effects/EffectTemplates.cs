@@ -49,6 +49,8 @@ public static class EffectTemplates
         text.color = Color.white;
         text.outlineColor = Color.Hex("#4a3040");
         text.outlineWidth = 3f;
+        text.shadowColor = Color.Hex("#4a3040").WithAlpha(0.8f);
+        text.shadowOffset = new Vector2(0, -3);
         text.wrap = false;
         var group = textObj.AddComponent<CanvasGroup>();
         var curve = textObj.AddComponent<TransformAnimCurve>();
@@ -128,6 +130,10 @@ public static class EffectTemplates
     {
         root.rectTransform.sizeDelta = new Vector2(78, 78);
         var set = AddSet(root, 0.5f);
+        var flash = AddImage(root, "Flash", Effect("Glow"), new Vector2(110, 110), Color.white.WithAlpha(0.85f));
+        set.imageList.Add(flash);
+        set.animCurveList.Add(AddPulse(flash.sceneObject, 0.28f, t => 0.6f + 0.9f * Easing.OutCubic(t), t => 1f - Easing.OutQuad(t), flash));
+        flash.enabled = false;
         var burst = AddImage(root, "Burst", null, new Vector2(130, 130));
         set.imageList.Add(burst);
         set.spriteAnimList.Add(AddSheetAnimation(burst, "Effect/Sprite/Burst", 0.05f));

@@ -6,14 +6,14 @@ namespace CatVolley.Game;
 /// <summary>
 /// The object templates of the board, built in code: one per <see cref="BlockKind"/> at
 /// "Stage/Prefab/Block_&lt;index&gt;", the bonus star and the ball. Block faces come from the sliced
-/// texture "Stage/Sprite/BlockFace" ([0] normal, [1] blinking) when it is present.
+/// texture "Block/Sprite/BlockFace" ([0] normal, [1] blinking) when it is present.
 /// </summary>
 public static class BlockTemplates
 {
     public const string blockPathPrefix = "Stage/Prefab/Block_";
     public const string bonusLevelBlockPath = "Stage/Prefab/BonusLevelBlock";
     public const string ballPath = "Stage/Prefab/Ball";
-    public const string blockFacePath = "Stage/Sprite/BlockFace";
+    public const string blockFacePath = "Block/Sprite/BlockFace";
 
     public static string BlockPath(int index) => blockPathPrefix + index.ToString("D2");
 

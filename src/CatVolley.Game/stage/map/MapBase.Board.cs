@@ -70,13 +70,17 @@ public partial class MapBase
         if (!Resources.Exists(ResourceManager.CatTemplatePath(_gameDefaultCatAction))) return;
         ReleaseCat();
         _catBehaviour = ResourceManager.instance.GetCat(_gameDefaultCatAction, catRootTransform);
-        if (_catBehaviour != null) _catBehaviour.autoAnimPlay = true;
+        if (_catBehaviour == null) return;
+        _catBehaviour.autoAnimPlay = true;
+        _catBehaviour.Init(GlobalContext.GetCatItemData(StageRules.GetStageCatID(_groupID, _stageID)), _gameDefaultCatAction, true);
+        _catBehaviour.EquipItems();
     }
 
     void ReleaseCat()
     {
         if (_catBehaviour == null) return;
         ResourceManager.instance?.ReleaseCat(_catBehaviour, _gameDefaultCatAction);
+        _catBehaviour.Deinit();
         _catBehaviour = null;
     }
 

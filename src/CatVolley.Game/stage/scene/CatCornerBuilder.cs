@@ -11,6 +11,8 @@ internal static class CatCornerBuilder
     public static void Build(SceneObject board, MapBase map, ShootController shooter)
     {
         var catRoot = SceneBuild.Node("CatRoot", board, catPosition, new Vector2(150f, 150f));
+        // Cat figures are drawn on a 256-unit frame; this corner shows them at 150.
+        catRoot.rectTransform.localScale = new Vector3(150f / 256f, 150f / 256f, 1f);
         map.catRootTransform = catRoot;
 
         var tap = SceneBuild.Node("CatTap", board, catPosition + new Vector2(0f, 60f), new Vector2(150f, 130f));
