@@ -8,6 +8,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["engine-frame"] = EngineFrameBench.Run,
         ["save"] = SaveBench.Run,
+        ["presentation"] = PresentationBench.Run,
     };
 
     public static int Main(string[] args)

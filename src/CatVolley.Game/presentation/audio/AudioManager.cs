@@ -321,7 +321,8 @@ public partial class AudioManager : ManagerBase
     void ForgetOldPlays()
     {
         float now = Time.realtimeSinceStartup;
-        playedSFXList.RemoveAll(p => now - p.playTime > ContinuousPlayLockTime);
+        for (int i = playedSFXList.Count - 1; i >= 0; i--)
+            if (now - playedSFXList[i].playTime > ContinuousPlayLockTime) playedSFXList.RemoveAt(i);
     }
 
     void DebugLog(string message)
