@@ -9,6 +9,7 @@ public static class Program
         ["engine-frame"] = EngineFrameBench.Run,
         ["save"] = SaveBench.Run,
         ["presentation"] = PresentationBench.Run,
+        ["stage-sim"] = StageSimBench.Run,
     };
 
     public static int Main(string[] args)

@@ -11,8 +11,8 @@ public sealed class AimBotSettings
     public int topChoices = 3;
     /// <summary>Random turn of the chosen direction, in degrees: a hand is never exact.</summary>
     public float aimNoiseDegrees = 0.6f;
-    /// <summary>A volley still flying after this long is called back, as a player would.</summary>
-    public float recallAfterSeconds = 45f;
+    /// <summary>A volley still flying this long after its last ball left is called back, as a player would.</summary>
+    public float recallAfterSeconds = 20f;
 
     /// <summary>A weaker player: fewer looks, a shakier hand, a wider pick among good shots.</summary>
     public static AimBotSettings Casual() => new() { candidateCount = 24, traceBounces = 4, topChoices = 6, aimNoiseDegrees = 2.5f };

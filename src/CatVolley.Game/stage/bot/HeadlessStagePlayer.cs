@@ -13,8 +13,11 @@ public sealed class HeadlessStagePlayer : IDisposable
 {
     public readonly HeadlessRunner runner;
     public readonly AimBotSettings botSettings;
-    /// <summary>Game seconds per headless frame; the fixed step stays 1/60 s.</summary>
-    public float frameSeconds = 0.25f;
+    /// <summary>
+    /// Game seconds per headless frame. The fixed step stays 1/60 s and every fixed step runs, so the
+    /// outcome of a play does not depend on it; long frames only spend less time drawing.
+    /// </summary>
+    public float frameSeconds = 1f;
     /// <summary>A play still running after this many turns is stopped and counted as a loss.</summary>
     public int maxTurns = 400;
 
@@ -64,6 +67,7 @@ public sealed class HeadlessStagePlayer : IDisposable
             }
             loader.groupID = groupID;
             loader.stageID = stageID;
+            loader.sceneObject.AddComponent<BotRecall>().recallAfterSeconds = botSettings.recallAfterSeconds;
             runner.Step();
             if (MapBase.instance == null || GamePlayManager.instance == null || MapBase.instance.validBlockCount == 0 && !_gameOver)
             {
@@ -117,17 +121,8 @@ public sealed class HeadlessStagePlayer : IDisposable
             var shooter = ShootController.instance;
             var dir = bot.ChooseAim(map, shooter);
             Fire(shooter, dir);
-            float started = Time.time;
-            bool recalled = false;
             while (!_gameOver && GamePlayManager.playState is GlobalConst.PlayState.Simulate or GlobalConst.PlayState.ReturnBall)
-            {
-                if (!recalled && Time.time - started > botSettings.recallAfterSeconds && shooter.validBallCount > 0)
-                {
-                    GameEventHandler.OnReturnBall();
-                    recalled = true;
-                }
                 runner.Step();
-            }
         }
     }
 
