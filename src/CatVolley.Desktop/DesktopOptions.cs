@@ -17,6 +17,7 @@ public sealed class DesktopOptions
     public string scriptFile;
     public bool engineDemo;
     public bool benchRender;
+    public bool benchStage;
     public bool help;
 
     public const string Usage = """
@@ -33,6 +34,7 @@ public sealed class DesktopOptions
                               then exit (0 when it ran through, 1 on a script error)
           --engine-demo       open the renderer's test scene instead of the game
           --bench-render      measure frame times of the renderer against plain raylib drawing
+          --bench-stage       measure frame times of the play scene with 300 balls in flight
           --help              show this text
 
         Script commands, one per line ('#' starts a comment); points are in the 720x1280
@@ -85,6 +87,7 @@ public sealed class DesktopOptions
                     break;
                 case "--engine-demo": o.engineDemo = true; break;
                 case "--bench-render": o.benchRender = true; break;
+                case "--bench-stage": o.benchStage = true; break;
                 case "--help" or "-h" or "-?": o.help = true; break;
                 default:
                     error = $"unknown option '{flag}' (see --help)";

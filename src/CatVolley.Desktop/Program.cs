@@ -62,7 +62,7 @@ public static class Program
     {
         var assets = Resources.LocateAssetsFolder();
         var fonts = Fonts.FontLibrary.LocateFontsFolder(assets);
-        bool deterministic = script != null || options.benchRender;
+        bool deterministic = script != null || options.benchRender || options.benchStage;
         var platform = RaylibPlatform.TryOpen(options.width, options.height, fonts, deterministic, out var error);
         if (platform == null)
         {
@@ -81,6 +81,7 @@ public static class Program
         try
         {
             if (options.benchRender) return RenderBench.Run(host, platform);
+            if (options.benchStage) return StageFrameBench.Run(host, platform);
             if (options.engineDemo) EngineDemo.Open();
             else
                 GameBootstrap.Start(new GameLaunchOptions

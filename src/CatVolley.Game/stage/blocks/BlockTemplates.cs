@@ -60,7 +60,13 @@ public static class BlockTemplates
             icon = AddImage(root, "Icon", IconFor(kind), StagePalette.bombIcon.WithAlpha(0.5f), inset: 9f);
             icon.raycastTarget = false;
         }
-        AddImage(root, "Shine", StageSprites.blockShine, Color.white, inset: 2f);
+        var shine = AddImage(root, "Shine", StageSprites.blockShine, Color.white);
+        // Pinned to the top edge, so it follows the block's pulse.
+        shine.rectTransform.anchorMin = new Vector2(0f, 1f);
+        shine.rectTransform.anchorMax = new Vector2(1f, 1f);
+        shine.rectTransform.pivot = new Vector2(0.5f, 1f);
+        shine.rectTransform.anchoredPosition = new Vector2(0f, -2f);
+        shine.rectTransform.sizeDelta = new Vector2(-4f, 30f);
         var face = AddImage(root, "Face", null, Color.white, inset: 2f);
         face.enabled = false;
         var text = AddHitPointText(root);

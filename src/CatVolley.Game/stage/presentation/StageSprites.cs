@@ -39,15 +39,15 @@ public static class StageSprites
         return p.ToSprite("stage:blockBody");
     });
 
-    /// <summary>The gloss over the top half of a block.</summary>
+    /// <summary>The gloss along the top of a block (drawn over the top 40 % of it only, to spare fill).</summary>
     public static Sprite blockShine => Cached("stage:blockShine", () =>
     {
-        int size = 74 * Scale;
-        var p = new SpritePainter(size, size);
-        var c = new Vector2(size / 2f, size * 0.3f);
-        p.Fill(q => SpritePainter.RoundRect(q, c, new Vector2(size / 2f - 7 * Scale, size * 0.18f), 9 * Scale), q =>
+        int w = 74 * Scale, h = 30 * Scale;
+        var p = new SpritePainter(w, h);
+        var c = new Vector2(w / 2f, 22f * Scale * 0.5f + 5 * Scale);
+        p.Fill(q => SpritePainter.RoundRect(q, c, new Vector2(w / 2f - 7 * Scale, 11f * Scale), 9 * Scale), q =>
         {
-            float t = Mathf.Clamp01((q.Y - size * 0.12f) / (size * 0.36f));
+            float t = Mathf.Clamp01((q.Y - 5f * Scale) / (22f * Scale));
             return new Color(1f, 1f, 1f, 0.42f * (1f - t));
         });
         return p.ToSprite("stage:blockShine");
@@ -203,6 +203,16 @@ public static class StageSprites
     });
 
     public static Sprite roundedPanel => ProceduralSprites.RoundedRect(22);
+
+    /// <summary>The faint mark of an empty cell: one quad, unlike a nine-sliced panel.</summary>
+    public static Sprite cellMark => Cached("stage:cell", () =>
+    {
+        int size = 70 * Scale;
+        var p = new SpritePainter(size, size);
+        var c = new Vector2(size / 2f, size / 2f);
+        p.Fill(q => SpritePainter.RoundRect(q, c, new Vector2(size / 2f - 1f, size / 2f - 1f), 14 * Scale), Color.white);
+        return p.ToSprite("stage:cell");
+    });
 
     public static Texture2D dashTexture => ProceduralSprites.DashTexture(12, 14, 10);
 }

@@ -29,7 +29,7 @@ internal static class BoardBuilder
         var cells = SceneBuild.Node("Cells", board, Vector2.Zero, Vector2.Zero);
         for (int row = 0; row < GlobalConst.mapRowCount; row++)
             for (int cell = 0; cell < GlobalConst.mapCellCount; cell++)
-                SceneBuild.Image("Cell", cells, StageSprites.roundedPanel, StagePalette.boardCellMark, MapBase.BoardPosition(cell, row), new Vector2(70f, 70f), sliced: true);
+                SceneBuild.Image("Cell", cells, StageSprites.cellMark, StagePalette.boardCellMark, MapBase.BoardPosition(cell, row), new Vector2(70f, 70f));
         SceneBuild.Image("DangerRow", board, StageSprites.roundedPanel, StagePalette.dangerRow, MapBase.BoardPosition(4, 0), new Vector2(size.X - 6f, GlobalConst.mapTileHeight - 4f), sliced: true);
         SceneBuild.Image("FloorLine", board, null, StagePalette.floorLine, new Vector2(0f, StageLayout.floorY), new Vector2(size.X, 3f));
 
