@@ -212,4 +212,30 @@ public class EffectTests : IDisposable
         Assert.Equal(0.25f, WaterWaveEffect.Wave(0.75f, 1f), 4);
         Assert.Equal(0.25f, WaterWaveEffect.Wave(1.25f, 1f), 4);
     }
+
+    [Fact]
+    public void APooledBurstLeavesNothingVisibleOnceItsPartsHaveRun()
+    {
+        ContentRegistration.RegisterTemplates();
+        var manager = new SceneObject("Effects").AddComponent<EffectManager>();
+        var burst = manager.NewDestroyEffect();
+        _runner.StepSeconds(0.4f);
+        Assert.True(burst.enabled);
+        var flash = burst.sceneObject.Find("Flash").GetComponent<Image>();
+        Assert.True(flash.GetAlpha() < 0.05f, $"the flash should have faded, alpha {flash.GetAlpha()}");
+        _runner.StepSeconds(0.3f);
+        Assert.False(flash.enabled);
+    }
+
+    [Fact]
+    public void TheGoodsTemplateFliesTheRightIcon()
+    {
+        ContentRegistration.RegisterTemplates();
+        var fx = GlobalContext.NewObjectInstance<IncGoodsEffect>(EffectTemplates.IncGoodsEffectPath, null);
+        Assert.Equal(7, fx.goodsSpriteList.Count(s => s != null));
+        fx.Play(IncGoodsEffectIcon.DazzlePoint, 3, new Vector2(0, -400), new Vector2(0, 500));
+        var item = fx.sceneObject.GetChild(0).GetComponent<IncGoodsEffectItem>();
+        Assert.Same(fx.GetSprite(1), item.iconImage.sprite);
+        Assert.Equal(new Vector2(128, 128), item.iconImage.rectTransform.sizeDelta);
+    }
 }

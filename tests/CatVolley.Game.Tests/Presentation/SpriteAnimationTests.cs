@@ -138,4 +138,40 @@ public class SpriteAnimationTests : IDisposable
         Assert.Equal(10f, helper.localRotation);
         Assert.Equal(["Hop"], events);
     }
+
+    [Fact]
+    public void AControllerInLockstepAdvancesByEachFrameAndEndsTheAnimation()
+    {
+        var anim = NewAnimation(0.1f, 0.1f, 0.1f, 0.1f, 0.1f);
+        anim.looping = true;
+        var animator = anim.sceneObject.AddComponent<Animator>();
+        animator.AddState("Pulse", new AnimationClip("Pulse", 0.3f).Add("", AnimProperty.ScaleX, AnimationCurve.Linear(0, 1, 0.3f, 2)));
+        var sync = anim.sceneObject.AddComponent<AnimationSync>();
+        sync.animator = animator;
+        sync.animationBase = anim;
+        _runner.Step();
+        Assert.False(animator.enabled);
+        anim.Play();
+        _runner.StepSeconds(0.5f);
+        Assert.False(anim.isPlaying);
+        Assert.Equal(1f, animator.GetCurrentAnimatorStateInfo().normalizedTime, 3);
+        Assert.Equal(2f, anim.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void AnEventOfOneAnimationStartsAnother()
+    {
+        var source = NewAnimation(0.1f, 0.1f);
+        source.animationList[0].animationList[1].eventName = "Sparkle";
+        var target = NewAnimation(0.1f);
+        var holder = new SceneObject("Binder", null, active: false);
+        var binder = holder.AddComponent<SpriteAnimEventBinder>();
+        binder.srcAnimation = source;
+        binder.targetAnimationList.Add(new SpriteAnimEventBinder.EventBindInfo { eventName = "Sparkle", animation = target });
+        holder.SetActive(true);
+        source.Play();
+        Assert.False(target.isPlaying);
+        _runner.StepSeconds(0.12f);
+        Assert.True(target.isPlaying);
+    }
 }

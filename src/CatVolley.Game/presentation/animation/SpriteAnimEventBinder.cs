@@ -14,14 +14,18 @@ public class SpriteAnimEventBinder : Component
     public AnimationBase srcAnimation;
     public List<EventBindInfo> targetAnimationList = new();
 
-    protected override void Awake()
+    AnimationBase _listening;
+
+    protected override void OnEnable()
     {
-        if (srcAnimation != null) srcAnimation.onEventCallback += OnEvent;
+        _listening = srcAnimation;
+        if (_listening != null) _listening.onEventCallback += OnEvent;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDisable()
     {
-        if (srcAnimation != null) srcAnimation.onEventCallback -= OnEvent;
+        if (_listening != null) _listening.onEventCallback -= OnEvent;
+        _listening = null;
     }
 
     void OnEvent(string eventName)

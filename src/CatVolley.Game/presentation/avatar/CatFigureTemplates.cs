@@ -25,7 +25,7 @@ public static class CatFigureTemplates
         new(1, "Idle", [React, Idle], defaultIndex: 1, returnToDefault: true),
         new(2, "Sleep", [new([0, 1, 2, 3, 4, 5], [0.45f])]),
         new(3, "Look", [Look], looping: false, delayLoop: [1, 4]),
-        new(4, "Idle", [new([0], [0.2f])], still: true),
+        new(4, "Portrait", [new([0], [0.2f])], still: true),
         new(5, "Happy", [new([0, 1, 2, 3, 4, 5, 6, 7], [0.1f])]),
         new(6, "Sad", [new([0, 1, 2, 3, 4, 5], [0.28f])]),
         new(7, "Look", [Look], looping: false, delayLoop: [2, 5]),

@@ -13,6 +13,11 @@ public static class EffectTemplates
     public const string BonusEffect = "Effect/Prefab/BonusEffect";
     public const string DestroyEffect = "Effect/Prefab/DestroyEffect";
     public const string BallEffect = "Effect/Prefab/BallEffect";
+    public const string IncGoodsEffectPath = "Effect/Prefab/IncGoodsEffect";
+    public const string IncGoodsItemPath = "Effect/Prefab/IncGoodsItem";
+    public const string CelebrationPath = "Effect/Prefab/Celebration";
+    /// <summary>Icons of the flying goods, in <see cref="IncGoodsEffectIcon"/> order.</summary>
+    public static readonly string[] GoodsIcons = ["Icon/GameMoney", "Icon/DazzlePoint", "Icon/Strap", "Icon/Button", "Icon/Wool", "Icon/Thread", "Icon/CatBox"];
     public static readonly string[] BombEffects = ["Effect/Prefab/BombEffectX", "Effect/Prefab/BombEffectY", "Effect/Prefab/BombEffectXY", "Effect/Prefab/BombEffectArea"];
 
     /// <summary>Board width plus a margin, so a beam always spans the board.</summary>
@@ -36,6 +41,9 @@ public static class EffectTemplates
         Resources.RegisterTemplate(BombEffects[1], root => BuildBomb(root, horizontal: false, vertical: true));
         Resources.RegisterTemplate(BombEffects[2], root => BuildBomb(root, horizontal: true, vertical: true));
         Resources.RegisterTemplate(BombEffects[3], BuildArea);
+        Resources.RegisterTemplate(IncGoodsItemPath, BuildGoodsItem);
+        Resources.RegisterTemplate(IncGoodsEffectPath, BuildGoods);
+        Resources.RegisterTemplate(CelebrationPath, BuildCelebration);
     }
 
     static void BuildBonus(SceneObject root)
@@ -98,6 +106,8 @@ public static class EffectTemplates
         if (scale != null) c.scaleCurve = AnimationCurve.FromFunction(scale, 24);
         if (alpha != null) c.alphaCurve = AnimationCurve.FromFunction(alpha, 24);
         if (axes != null) c.animScale = axes;
+        // Hold the faded end pose until the bundle stops (which resets it for the next use).
+        c.stopOnTheLastFrame = true;
         return c;
     }
 
@@ -197,5 +207,43 @@ public static class EffectTemplates
         set.particleList.Add(AddParticles(root, "Embers", Effect("Glow"), 14, new Vector2(200, 480), -700f, new Vector2(14, 26), new Vector2(0.35f, 0.6f),
             [Color.Hex("#ffd27a"), Color.Hex("#ff7a3d"), Color.Hex("#fff3a0")]));
         blast.enabled = ring.enabled = false;
+    }
+
+    static void BuildGoodsItem(SceneObject root)
+    {
+        var image = root.AddComponent<Image>();
+        image.raycastTarget = false;
+        // Icons are drawn at 128 px; a flying coin is about half that.
+        root.rectTransform.localScale = new Vector3(0.45f, 0.45f, 1f);
+        root.AddComponent<IncGoodsEffectItem>().iconImage = image;
+    }
+
+    static void BuildGoods(SceneObject root)
+    {
+        root.rectTransform.Stretch();
+        var fx = root.AddComponent<IncGoodsEffect>();
+        fx.goodsItemObject = BundleLoader.Load<Template>(IncGoodsItemPath);
+        foreach (var icon in GoodsIcons) fx.goodsSpriteList.Add(BundleLoader.Load<Sprite>(icon));
+        fx.viaSpeed = 700f;
+        fx.endSpeed = 2600f;
+        fx.idleTime = 0.25f;
+        fx.viaRandomRange = new Rect(-110, -90, 220, 180);
+    }
+
+    /// <summary>Turning light rays and a burst of confetti behind a cat that just won something.</summary>
+    static void BuildCelebration(SceneObject root)
+    {
+        root.rectTransform.sizeDelta = new Vector2(640, 640);
+        var set = root.AddComponent<EffectSet>();
+        set.autoDisable = false;
+        set.playOnEnable = true;
+        var rays = AddImage(root, "Rays", Effect("Rays"), new Vector2(640, 640), Color.Hex("#fff1b8").WithAlpha(0.85f));
+        rays.sceneObject.AddComponent<AutoRotation>().speed = 18f;
+        set.imageList.Add(rays);
+        set.animCurveList.Add(AddPulse(rays.sceneObject, 0.5f, t => 0.4f + 0.6f * Easing.OutBack(t), t => Math.Min(1f, t * 2f), rays));
+        set.particleList.Add(AddParticles(root, "Confetti", ProceduralSprites.RoundedRect(4), 36, new Vector2(380, 760), -900f, new Vector2(12, 22), new Vector2(1.1f, 1.8f), Confetti, new Vector2(60, 20)));
+        var confetti = set.particleList[^1];
+        confetti.angle = new Vector2(50f, 130f);
+        set.particleList.Add(AddParticles(root, "Sparkles", Effect("Sparkle"), 12, new Vector2(60, 200), 0f, new Vector2(20, 40), new Vector2(0.6f, 1.2f), [Color.white, Color.Hex("#fff3a0")], new Vector2(220, 220)));
     }
 }

@@ -40,7 +40,9 @@ public class TransformAnimCurve : Component
     protected override void Awake()
     {
         RecordStartValues();
-        _timer = new Engine.Timer(duration, loopAnimation);
+        // A parent bundle may have started this curve before its object woke up; keep that run.
+        if (_timer != null && _timer.isPlaying) return;
+        _timer ??= new Engine.Timer(duration, loopAnimation);
         if (playOnAwake) Play(false, null);
         else enabled = false;
     }
