@@ -7,7 +7,7 @@ namespace CatVolley.Tools.Art;
 public sealed class ContactSheetCommand : IToolCommand
 {
     public string name => "art sheet";
-    public string help => "compose the art contact sheet docs/art-contact-sheet.png from assets/ [--out <png>] [--assets <folder>]";
+    public string help => "compose the art contact sheet docs/art-contact-sheet.png from assets/ [--out <png>] [--assets <folder>] [--fitting: every item on every body shape]";
 
     const int Width = 2400;
     static readonly SKColor Paper = new(0xFF, 0xF8, 0xEE), Ink = new(0x4A, 0x30, 0x40);
@@ -17,7 +17,7 @@ public sealed class ContactSheetCommand : IToolCommand
         var assets = ArtBuildCommand.ArgValue(args, "--assets") ?? RepoPaths.assets;
         var outFile = ArtBuildCommand.ArgValue(args, "--out") ?? Path.Combine(RepoPaths.root, "docs", "art-contact-sheet.png");
         var sheet = new ContactSheet(assets);
-        using var image = sheet.Compose();
+        using var image = args.Contains("--fitting") ? sheet.ComposeFitting() : sheet.Compose();
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(outFile))!);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(outFile, data.ToArray());
@@ -75,6 +75,31 @@ public sealed class ContactSheetCommand : IToolCommand
             Effects();
             var snapshot = surface.Snapshot(SKRectI.Create(0, 0, Width, (int)_y + 30));
             return snapshot;
+        }
+
+        /// <summary>Every equipment item on a cat of each body shape, for checking fit and offsets.</summary>
+        public SKImage ComposeFitting()
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(Width, 3200, SKColorType.Rgba8888, SKAlphaType.Premul));
+            _c = surface.Canvas;
+            _c.Clear(Paper);
+            _y = 30;
+            Title("Equipment fitting: each item on the classic, chubby and fluffy cat", 40);
+            var items = EquipList();
+            int[] cats = [2, 3, 4];
+            const int cell = 112;
+            for (int i = 0; i < items.Count; i++)
+            {
+                int col = i % 7, row = i / 7;
+                for (int k = 0; k < cats.Length; k++)
+                {
+                    float x = 30 + col * (cell * 3 + 10) + k * cell, y = _y + row * (cell + 30);
+                    DressedCat(cats[k], "Idle", 0, [items[i]], SKRect.Create(x, y, cell, cell));
+                }
+                Label(items[i].res, 30 + col * (cell * 3 + 10) + cell * 1.5f, _y + row * (cell + 30) + cell + 18, 16);
+            }
+            _y += (items.Count + 6) / 7 * (cell + 30);
+            return surface.Snapshot(SKRectI.Create(0, 0, Width, (int)_y + 20));
         }
 
         void Title(string text, float size)
