@@ -48,20 +48,22 @@ public sealed class BlockKindTests
         using var s = new StageScene(StageScene.Board(3, "0,1 . . . . . . . .", StageScene.Empty, StageScene.Empty,
             StageScene.Empty, StageScene.Empty, StageScene.Empty, StageScene.Empty, StageScene.Empty, "0,15 . . . . . . . ."));
         var block = s.BlockAt(0, 1);
-        Assert.Equal(StagePalette.blockColorTable[1], block.blockImage.color);
+        Assert.Equal(StagePalette.blockColorTable[3], block.blockImage.color);
         GameEventHandler.OnDropBlocks();
         Assert.Equal(Color.red, block.blockImage.color);
         Assert.Equal("15", block.hitPointText.text);
     }
 
+    // Twenty colours over 99 points: a new colour about every five points.
     [Theory]
     [InlineData(1, 0)]
-    [InlineData(9, 0)]
-    [InlineData(10, 1)]
-    [InlineData(19, 1)]
-    [InlineData(50, 5)]
-    [InlineData(90, 9)]
-    [InlineData(250, 9)]
+    [InlineData(4, 0)]
+    [InlineData(5, 1)]
+    [InlineData(10, 2)]
+    [InlineData(50, 10)]
+    [InlineData(94, 18)]
+    [InlineData(99, 19)]
+    [InlineData(250, 19)]
     public void TheColourFollowsTheRemainingPoints(int points, int entry)
     {
         using var s = new StageScene(StageScene.Board(3, $"0,{points} . . . . . . . ."));

@@ -84,7 +84,8 @@ public static class BlockTemplates
         block.blockImage = body;
         block.faceImage = face;
         block.hitPointText = text;
-        AttachFaces(block);
+        // Bombs show their blast icon instead of a face.
+        if (!bomb) AttachFaces(block);
     }
 
     static MapLineAttackBlock AddLine(SceneObject root, bool x, bool y)

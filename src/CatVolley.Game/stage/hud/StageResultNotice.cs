@@ -19,6 +19,8 @@ public class StageResultNotice : Component
     public Text titleText;
     public Text captionText;
     public Text scoreText;
+    /// <summary>Stars and score: hidden when there is no outcome to show.</summary>
+    public SceneObject outcomeObject;
     public List<Image> starImages = new();
     public List<StageCurveAnimation> starAnims = new();
     public UIButton retryButton;
@@ -44,6 +46,14 @@ public class StageResultNotice : Component
         if (retryButton != null) retryButton.onClickEvent += OnRetry;
         if (nextButton != null) nextButton.onClickEvent += OnNext;
         if (menuButton != null) menuButton.onClickEvent += OnMenu;
+        GameEventHandler.onClearGameMap += Hide;
+        panel?.SetActive(false);
+    }
+
+    /// <summary>A stage loaded again in place (the stage tool) starts without the last notice.</summary>
+    public void Hide()
+    {
+        _isShown = false;
         panel?.SetActive(false);
     }
 
@@ -54,6 +64,7 @@ public class StageResultNotice : Component
         if (retryButton != null) retryButton.onClickEvent -= OnRetry;
         if (nextButton != null) nextButton.onClickEvent -= OnNext;
         if (menuButton != null) menuButton.onClickEvent -= OnMenu;
+        GameEventHandler.onClearGameMap -= Hide;
     }
 
     public void Show(bool cleared, int stars, uint score, string title)
@@ -68,9 +79,12 @@ public class StageResultNotice : Component
             captionText.color = cleared ? StagePalette.gold : Color.Hex("#ff8fa3");
         }
         if (scoreText != null) scoreText.text = score.ToString("N0");
+        outcomeObject?.SetActive(true);
         nextButton?.sceneObject.SetActive(cleared);
         retryButton?.sceneObject.SetActive(true);
-        for (int i = 0; i < starImages.Count; i++) starImages[i].color = new Color(1f, 1f, 1f, 0.16f);
+        // Alone after a loss, the retry button takes the middle.
+        if (retryButton != null) retryButton.rectTransform.anchoredPosition = new Vector2(cleared ? -130f : 0f, retryButton.rectTransform.anchoredPosition.Y);
+        for (int i = 0; i < starImages.Count; i++) starImages[i].color = Color.clear;
         Open();
         StageAudio.Play(cleared ? "Victory_01" : "GameOver_01");
         if (_starCount > 0) StartRoutine(LightStars());
@@ -88,8 +102,7 @@ public class StageResultNotice : Component
             captionText.text = StageText.Get("TEXT_STAGE_LOAD_FAILED", "This stage could not be loaded.");
             captionText.color = Color.Hex("#ff8fa3");
         }
-        if (scoreText != null) scoreText.text = "";
-        foreach (var star in starImages) star.color = Color.clear;
+        outcomeObject?.SetActive(false);
         nextButton?.sceneObject.SetActive(false);
         retryButton?.sceneObject.SetActive(false);
         Open();

@@ -21,7 +21,7 @@ public partial class MapBase
     /// <summary>One hit sound at a time per kind, so a volley striking many blocks does not roar.</summary>
     public void PlaySound(AudioType type)
     {
-        if (AudioManager.instance == null) return;
+        if (AudioManager.instance == null || AudioManager.instance.Mute) return;
         int index = (int)type;
         if (index < 0 || index >= audioSourceList.Count) return;
         var source = audioSourceList[index];

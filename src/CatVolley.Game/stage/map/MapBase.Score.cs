@@ -13,7 +13,6 @@ public partial class MapBase
             return;
         }
         var position = mapBlock.rectTransform.position;
-        var color = mapBlock.blockImage != null ? mapBlock.blockImage.color : Color.white;
         ReturnToPool(mapBlock);
         if (mapBlock.blockType == GlobalConst.BlockType.NonCollider) return;
 
@@ -21,7 +20,7 @@ public partial class MapBase
         if (!_isLockCombo) _comboCount++;
         uint bonus = IncGameScore();
         StageEffects.Bonus(position, "+" + bonus);
-        StageEffects.Destroy(position, color);
+        StageEffects.Destroy(position);
         if (!_isLockDestroyBlockSound) StageAudio.Play("DestroyBlock_01");
     }
 

@@ -100,7 +100,7 @@ public partial class MapBase : Component, ILoadedMap
     protected override void Start()
     {
         if (!_isRegistered) return;
-        StageEffects.SetEffectRoot(effectRoot);
+        EffectManager.instance?.SetEffectRoot(effectRoot);
         int area = IsPadScreenRatio() && mapAreaColliderList.Count > 1 ? 1 : 0;
         if (mapAreaColliderList.Count > area) mapAreaCollider = mapAreaColliderList[area];
     }

@@ -5,19 +5,18 @@ namespace CatVolley.Game;
 /// <summary>The board's colours: the block colour table by remaining points, items, bombs and the backdrop.</summary>
 public static class StagePalette
 {
-    /// <summary>Entry i colours blocks with 10·i … 10·i + 9 remaining points (99 and more use the last); cool for weak blocks, hot for strong ones.</summary>
+    /// <summary>
+    /// Block colours by remaining points: entry i colours blocks with about 5·i … 5·i + 4 points (of 99,
+    /// and 99 or more use the last), so even the opening stages show a few shades; cool for weak blocks,
+    /// hot for strong ones.
+    /// </summary>
     public static readonly Color[] blockColorTable =
     [
-        Color.Hex("#5fd3f3"),
-        Color.Hex("#4fd6a6"),
-        Color.Hex("#8fd45a"),
-        Color.Hex("#f6d34a"),
-        Color.Hex("#ffb347"),
-        Color.Hex("#ff8c5a"),
-        Color.Hex("#ff6b86"),
-        Color.Hex("#e96bd4"),
-        Color.Hex("#a77bff"),
-        Color.Hex("#6d7cff"),
+        Color.Hex("#6ad8f5"), Color.Hex("#55d3e0"), Color.Hex("#4fd6b8"), Color.Hex("#5ad79a"),
+        Color.Hex("#7fd66d"), Color.Hex("#a6d457"), Color.Hex("#cfd34b"), Color.Hex("#f2cf48"),
+        Color.Hex("#ffbd47"), Color.Hex("#ffa74b"), Color.Hex("#ff9052"), Color.Hex("#ff7b5e"),
+        Color.Hex("#ff6b74"), Color.Hex("#fb6890"), Color.Hex("#ef69ae"), Color.Hex("#dc6dcb"),
+        Color.Hex("#c174e0"), Color.Hex("#a47cf0"), Color.Hex("#8880f7"), Color.Hex("#6d80fb"),
     ];
 
     public static readonly Color bombBody = Color.Hex("#473a66");

@@ -151,6 +151,21 @@ public static class StageSprites
         return p.ToSprite("stage:area");
     });
 
+    /// <summary>A padlock: the toggle that keeps the aim.</summary>
+    public static Sprite lockIcon => Cached("stage:lock", () =>
+    {
+        int size = 40 * Scale;
+        var p = new SpritePainter(size, size);
+        var shackle = new Vector2(size / 2f, size * 0.42f);
+        float r = size * 0.2f, stroke = 3.4f * Scale;
+        p.Fill(q => MathF.Max(SpritePainter.Ring(q, shackle, r, stroke), q.Y - shackle.Y - 2f), Color.white);
+        p.Fill(q => SpritePainter.Capsule(q, shackle + new Vector2(-r, 0f), shackle + new Vector2(-r, size * 0.12f), stroke * 0.5f), Color.white);
+        p.Fill(q => SpritePainter.Capsule(q, shackle + new Vector2(r, 0f), shackle + new Vector2(r, size * 0.12f), stroke * 0.5f), Color.white);
+        p.Fill(q => SpritePainter.RoundRect(q, new Vector2(size / 2f, size * 0.68f), new Vector2(size * 0.3f, size * 0.2f), 3f * Scale), Color.white);
+        p.Fill(q => SpritePainter.Circle(q, new Vector2(size / 2f, size * 0.66f), 2.6f * Scale), new Color(0.25f, 0.2f, 0.35f, 1f));
+        return p.ToSprite("stage:lock");
+    });
+
     /// <summary>A plus sign for the ball block.</summary>
     public static Sprite plusIcon => Cached("stage:plus", () =>
     {

@@ -123,7 +123,8 @@ internal static class BoardBuilder
     static List<AudioSource> BuildSounds(SceneObject board)
     {
         var list = new List<AudioSource>();
-        foreach (var name in new[] { "BallCollide_01", "Lazer_01" })
+        // Indexed by MapBase.AudioType.
+        foreach (var name in new[] { "BallHit_01", "Lazer_01" })
         {
             var source = new SceneObject(name, board).AddComponent<AudioSource>();
             var path = StageAudio.ClipPath(name);

@@ -6,7 +6,7 @@ namespace CatVolley.Game;
 /// <summary>The corner above the board where the chapter's cat sits, its tap area and its tip bubble.</summary>
 internal static class CatCornerBuilder
 {
-    public static readonly Vector2 catPosition = new(250f, StageLayout.ceilingY + 6f);
+    public static readonly Vector2 catPosition = new(262f, StageLayout.ceilingY + 72f);
 
     public static void Build(SceneObject board, MapBase map, ShootController shooter)
     {

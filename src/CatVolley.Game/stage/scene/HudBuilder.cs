@@ -6,7 +6,7 @@ namespace CatVolley.Game;
 /// <summary>Builds the play screen's HUD: stage number, score gauge with its star markers, and the recall button.</summary>
 internal static class HudBuilder
 {
-    const float GaugeWidth = 420f;
+    const float GaugeWidth = 360f;
 
     public static void Build(SceneObject canvasRoot, BoardBuilder.Parts board)
     {
@@ -35,14 +35,13 @@ internal static class HudBuilder
 
     static void BuildScore(SceneObject top)
     {
-        var holder = SceneBuild.Node("Score", top, new Vector2(70f, -36f), new Vector2(GaugeWidth + 60f, 80f));
+        var holder = SceneBuild.Node("Score", top, new Vector2(0f, -18f), new Vector2(GaugeWidth + 60f, 80f));
         SceneBuild.Image("Track", holder, StageSprites.roundedPanel, new Color(0.05f, 0.03f, 0.12f, 0.55f), Vector2.Zero, new Vector2(GaugeWidth, 22f), sliced: true);
         var fill = SceneBuild.Image("Fill", holder, null, StagePalette.gold, Vector2.Zero, new Vector2(GaugeWidth - 8f, 12f));
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
-        var scoreText = SceneBuild.Text("Value", holder, "0", 30f, StagePalette.cream, new Vector2(-GaugeWidth * 0.5f + 80f, 36f), new Vector2(200f, 36f), TextAnchor.MiddleLeft);
-        scoreText.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        var scoreText = SceneBuild.Text("Value", holder, "0", 40f, StagePalette.cream, new Vector2(0f, 46f), new Vector2(240f, 46f));
 
         var score = holder.AddComponent<UIScore>();
         score.gaugeImage = fill;

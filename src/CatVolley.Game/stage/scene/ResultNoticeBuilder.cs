@@ -13,22 +13,23 @@ internal static class ResultNoticeBuilder
         var dim = SceneBuild.Image("Dim", panel, null, new Color(0.04f, 0.02f, 0.1f, 0.66f), Vector2.Zero, new Vector2(720f, 1280f));
         dim.raycastTarget = true;
 
-        var card = SceneBuild.Node("Card", panel, new Vector2(0f, 40f), new Vector2(560f, 560f));
-        SceneBuild.Image("Shadow", card, StageSprites.roundedPanel, new Color(0f, 0f, 0f, 0.3f), new Vector2(0f, -10f), new Vector2(560f, 560f), sliced: true);
-        SceneBuild.Image("Back", card, StageSprites.roundedPanel, StagePalette.cream, Vector2.Zero, new Vector2(560f, 560f), sliced: true);
-        SceneBuild.Image("Header", card, StageSprites.roundedPanel, Color.Hex("#5b3f8c"), new Vector2(0f, 232f), new Vector2(520f, 72f), sliced: true);
-        var title = SceneBuild.Text("Title", card, "STAGE 1", 34f, StagePalette.cream, new Vector2(0f, 232f), new Vector2(480f, 52f));
-        var caption = SceneBuild.Text("Caption", card, "", 50f, StagePalette.gold, new Vector2(0f, 140f), new Vector2(500f, 70f));
+        var card = SceneBuild.Node("Card", panel, new Vector2(0f, 30f), new Vector2(560f, 620f));
+        SceneBuild.Image("Shadow", card, StageSprites.roundedPanel, new Color(0f, 0f, 0f, 0.3f), new Vector2(0f, -10f), new Vector2(560f, 620f), sliced: true);
+        SceneBuild.Image("Back", card, StageSprites.roundedPanel, StagePalette.cream, Vector2.Zero, new Vector2(560f, 620f), sliced: true);
+        SceneBuild.Image("Header", card, StageSprites.roundedPanel, Color.Hex("#5b3f8c"), new Vector2(0f, 262f), new Vector2(520f, 72f), sliced: true);
+        var title = SceneBuild.Text("Title", card, "STAGE 1", 34f, StagePalette.cream, new Vector2(0f, 262f), new Vector2(480f, 52f));
+        var caption = SceneBuild.Text("Caption", card, "", 50f, StagePalette.gold, new Vector2(0f, 172f), new Vector2(500f, 70f));
         caption.shadowColor = new Color(0.23f, 0.18f, 0.29f, 0.55f);
 
+        var outcome = SceneBuild.Node("Outcome", card, Vector2.Zero, new Vector2(560f, 620f));
         var starImages = new List<Image>();
         var starAnims = new List<StageCurveAnimation>();
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * 120f;
-            float y = i == 1 ? 40f : 20f;
-            SceneBuild.Image("StarBack" + i, card, StageSprites.star, new Color(0.23f, 0.18f, 0.29f, 0.22f), new Vector2(x, y), new Vector2(100f, 100f));
-            var star = SceneBuild.Image("Star" + i, card, StageSprites.star, Color.white, new Vector2(x, y), new Vector2(100f, 100f));
+            float y = i == 1 ? 76f : 56f;
+            SceneBuild.Image("StarBack" + i, outcome, StageSprites.star, new Color(0.23f, 0.18f, 0.29f, 0.14f), new Vector2(x, y), new Vector2(100f, 100f));
+            var star = SceneBuild.Image("Star" + i, outcome, StageSprites.star, Color.white, new Vector2(x, y), new Vector2(100f, 100f));
             var anim = star.sceneObject.AddComponent<StageCurveAnimation>();
             anim.duration = 0.35f;
             anim.scaleCurve = new AnimationCurve(new Keyframe(0f, 0.2f), new Keyframe(0.6f, 1.25f), new Keyframe(1f, 1f));
@@ -36,13 +37,15 @@ internal static class ResultNoticeBuilder
             starImages.Add(star);
             starAnims.Add(anim);
         }
-        SceneBuild.Text("ScoreLabel", card, StageText.Get("TEXT_SCORE", "SCORE"), 22f, StagePalette.ink.WithAlpha(0.7f), new Vector2(0f, -62f), new Vector2(300f, 28f)).shadowColor = Color.clear;
-        var score = SceneBuild.Text("Score", card, "0", 44f, StagePalette.ink, new Vector2(0f, -102f), new Vector2(400f, 52f));
+        SceneBuild.Text("ScoreLabel", outcome, StageText.Get("TEXT_SCORE", "SCORE"), 22f, StagePalette.ink.WithAlpha(0.7f), new Vector2(0f, -26f), new Vector2(300f, 28f)).shadowColor = Color.clear;
+        var score = SceneBuild.Text("Score", outcome, "0", 44f, StagePalette.ink, new Vector2(0f, -64f), new Vector2(400f, 52f));
         score.shadowColor = Color.clear;
 
-        var retry = SceneBuild.Button("Retry", card, StageText.Get("TEXT_RETRY", "RETRY"), Color.Hex("#54a0ff"), new Vector2(-130f, -200f), new Vector2(220f, 76f));
-        var next = SceneBuild.Button("Next", card, StageText.Get("TEXT_NEXT", "NEXT"), Color.Hex("#ff9f43"), new Vector2(130f, -200f), new Vector2(220f, 76f));
-        var menu = SceneBuild.Button("Menu", panel, StageText.Get("TEXT_MAIN_MENU", "MENU"), new Color(1f, 1f, 1f, 0.2f), new Vector2(0f, -330f), new Vector2(200f, 64f));
+        var retry = SceneBuild.Button("Retry", card, StageText.Get("TEXT_RETRY", "RETRY"), Color.Hex("#54a0ff"), new Vector2(-130f, -158f), new Vector2(220f, 76f));
+        var next = SceneBuild.Button("Next", card, StageText.Get("TEXT_NEXT", "NEXT"), Color.Hex("#ff9f43"), new Vector2(130f, -158f), new Vector2(220f, 76f));
+        var menu = SceneBuild.Button("Menu", card, StageText.Get("TEXT_MAIN_MENU", "MENU"), new Color(0.23f, 0.18f, 0.29f, 0.16f), new Vector2(0f, -246f), new Vector2(180f, 50f));
+        menu.buttonText.color = StagePalette.ink;
+        menu.buttonText.shadowColor = Color.clear;
 
         var anim2 = card.AddComponent<StageCurveAnimation>();
         anim2.duration = 0.35f;
@@ -57,6 +60,7 @@ internal static class ResultNoticeBuilder
         notice.titleText = title;
         notice.captionText = caption;
         notice.scoreText = score;
+        notice.outcomeObject = outcome;
         notice.starImages = starImages;
         notice.starAnims = starAnims;
         notice.retryButton = retry;

@@ -31,13 +31,16 @@ internal static class ShooterBuilder
         var holdObject = SceneBuild.Node("HoldButton", obj, new Vector2(StageLayout.wallX - 44f, -62f), new Vector2(64f, 64f));
         var holdBack = holdObject.AddComponent<Image>();
         holdBack.sprite = StageSprites.disc;
-        var holdIcon = SceneBuild.Image("Icon", holdObject, StageSprites.LineIcon(false, true), Color.white, Vector2.Zero, new Vector2(40f, 40f));
+        var holdIcon = SceneBuild.Image("Icon", holdObject, StageSprites.lockIcon, Color.white, Vector2.Zero, new Vector2(38f, 38f));
         var hold = holdObject.AddComponent<AimHoldButton>();
         hold.backgroundImage = holdBack;
         hold.iconImage = holdIcon;
         holdObject.SetActive(false);
 
         var trail = SceneBuild.Image("BallTrail", shootRoot, StageSprites.glow, StagePalette.gold.WithAlpha(0.6f), Vector2.Zero, new Vector2(64f, 64f));
+        var tail = trail.sceneObject.AddComponent<BallTrail>();
+        tail.sprite = StageSprites.glow;
+        tail.color = StagePalette.gold.WithAlpha(0.5f);
         trail.sceneObject.SetActive(false);
 
         var shooter = obj.AddComponent<ShootController>();

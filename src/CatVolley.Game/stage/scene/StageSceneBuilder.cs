@@ -45,6 +45,7 @@ public static class StageSceneBuilder
 
         UIRootBuilder.Create();
         var managers = new SceneObject("GameManager", null, active: false);
+        GlobalContext.NewObjectInstance<EffectManager>(EffectTemplates.EffectManagerPath, managers);
         var loader = managers.AddComponent<MapLoader>();
         loader.mapBase = board.map;
         managers.AddComponent<GamePlayManager>();
