@@ -40,6 +40,9 @@ public static class MusicRenderer
         }
         var looped = new double[loop];
         for (int i = 0; i < mix.Length; i++) looped[i % loop] += mix[i];
+        // Decaying kicks leave a little DC; a constant offset removed keeps the loop seamless.
+        double mean = looped.Average();
+        for (int i = 0; i < loop; i++) looped[i] -= mean;
         Loudness.Normalize(looped, Loudness.Rms(looped), recipe.loudness, where);
         return looped.Select(x => (float)x).ToArray();
     }
