@@ -190,3 +190,26 @@ public sealed class ShooterTests
         Assert.Equal("x5", s.shooter.previewBallCountText.text);
     }
 }
+
+public sealed class ShootSliderTests
+{
+    [Fact]
+    public void HoldingTheSliderAimsByAngleAndLettingGoFires()
+    {
+        using var s = new StageScene(StageScene.Board(2, ". . . . . . . . 0,50", "0,50 . . . . . . . ."));
+        s.WaitForAim();
+        var slider = s.Find<UIShootSlider>();
+        var track = slider.trackRect;
+        var right = track.TransformPoint(new Vector2(track.rect.xMax - 1f, 0f));
+        s.Press(right);
+        Assert.True(s.shooter.IsLocked());
+        Assert.True(s.shooter.isGuideVisible);
+        s.Release();
+        s.runner.Step();
+        Assert.Equal(GlobalConst.PlayState.Simulate, StageScene.state);
+        var expected = Mathf.Rotate(Vector2.UnitY, s.shooter.shootRotateRange.X + slider.value * (s.shooter.shootRotateRange.Y - s.shooter.shootRotateRange.X));
+        Assert.True(slider.value > 0.95f);
+        Assert.Equal(expected.X, s.shooter.shootDir.X, 3);
+        Assert.False(s.shooter.IsLocked());
+    }
+}

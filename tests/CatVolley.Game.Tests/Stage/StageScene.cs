@@ -66,6 +66,9 @@ internal sealed class StageScene : IDisposable
         return Map(balls, rows.ToArray());
     }
 
+    public T Find<T>() where T : Component =>
+        SceneManager.activeScene.rootObjects.Select(r => r.GetComponentInChildren<T>(true)).First(c => c != null);
+
     public MapBlock BlockAt(int cell, int row) => map.blockObjectList.FirstOrDefault(b => b.tileIndex.x == cell && b.tileIndex.y == row);
 
     /// <summary>A ball made from the real template, not fired.</summary>

@@ -14,6 +14,22 @@ internal static class HudBuilder
         BuildStageNumber(top);
         BuildScore(top);
         BuildRecall(canvasRoot);
+        BuildSlider(canvasRoot);
+    }
+
+    /// <summary>The aim slider under the board: drag the knob to aim by angle, let go to fire.</summary>
+    static void BuildSlider(SceneObject canvasRoot)
+    {
+        var holder = SceneBuild.Node("ShootSlider", canvasRoot, new Vector2(0f, -462f), new Vector2(540f, 64f));
+        var hit = holder.AddComponent<Image>();
+        hit.color = Color.clear;
+        var track = SceneBuild.Image("Track", holder, StageSprites.roundedPanel, new Color(0.05f, 0.03f, 0.12f, 0.5f), Vector2.Zero, new Vector2(500f, 14f), sliced: true);
+        SceneBuild.Image("Left", holder, StageSprites.LineIcon(true, false), StagePalette.cream.WithAlpha(0.35f), new Vector2(-270f, 0f), new Vector2(26f, 26f));
+        var knob = SceneBuild.Image("Knob", track.sceneObject, StageSprites.disc, StagePalette.cream, Vector2.Zero, new Vector2(40f, 40f));
+        SceneBuild.Image("Ball", knob.sceneObject, StageSprites.ball, Color.white, Vector2.Zero, new Vector2(18f, 18f)).color = StagePalette.gold;
+        var slider = holder.AddComponent<UIShootSlider>();
+        slider.trackRect = track.rectTransform;
+        slider.handleRect = knob.rectTransform;
     }
 
     static void BuildStageNumber(SceneObject top)
