@@ -54,8 +54,20 @@ public class SoundBuildTests
         var quiet = SoundBuilder.RenderEffect(recipe, "quiet").Select(x => (double)x).ToArray();
         recipe.layers[0].gain = 5;
         var loud = SoundBuilder.RenderEffect(recipe, "loud").Select(x => (double)x).ToArray();
-        Assert.Equal(-15, Loudness.Db(Loudness.LoudestWindowRms(quiet, 44100)), 1);
-        Assert.Equal(-15, Loudness.Db(Loudness.LoudestWindowRms(loud, 44100)), 1);
+        Assert.Equal(-15, Loudness.Db(Loudness.LoudestWindowRms(Loudness.Weighted(quiet, 44100), 44100)), 1);
+        Assert.Equal(-15, Loudness.Db(Loudness.LoudestWindowRms(Loudness.Weighted(loud, 44100), 44100)), 1);
+    }
+
+    [Theory]
+    [InlineData(40.0, -6.0)]   // rumble counts for less
+    [InlineData(1000.0, 0.5)]  // the middle passes nearly as it is
+    [InlineData(6000.0, 3.0)]  // presence counts for a little more
+    public void TheLoudnessMeasureHearsLikeAnEar(double hz, double expectedDb)
+    {
+        var tone = Enumerable.Range(0, 44100).Select(i => Math.Sin(2 * Math.PI * hz * i / 44100.0)).ToArray();
+        double gain = Loudness.Db(Loudness.Rms(Loudness.Weighted(tone, 44100)[4410..]) / Loudness.Rms(tone[4410..]));
+        if (expectedDb < 0) Assert.True(gain < expectedDb, $"{hz} Hz weighted by {gain:0.0} dB");
+        else Assert.InRange(gain, expectedDb - 1.5, expectedDb + 1.5);
     }
 
     [Fact]

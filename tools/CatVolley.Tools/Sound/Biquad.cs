@@ -10,15 +10,23 @@ public sealed class Biquad
 
     public Biquad(string type, double q, int rate, string where)
     {
-        if (type is not ("lowpass" or "highpass" or "bandpass")) throw new SoundContentException($"{where}: filter type \"{type}\" is not lowpass, highpass or bandpass");
+        if (type is not ("lowpass" or "highpass" or "bandpass" or "highshelf")) throw new SoundContentException($"{where}: filter type \"{type}\" is not lowpass, highpass, bandpass or highshelf");
         if (q <= 0) throw new SoundContentException($"{where}: filter q must be above 0");
         _type = type;
         _q = q;
         _rate = rate;
     }
 
+    /// <summary>Gain of a high shelf, in dB.</summary>
+    public double shelfGainDb = 4;
+
     public void SetCutoff(double hz)
     {
+        if (_type == "highshelf")
+        {
+            SetHighShelf(hz);
+            return;
+        }
         hz = Math.Clamp(hz, 10, _rate * 0.45);
         double w = 2 * Math.PI * hz / _rate, cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * _q);
         double b0, b1, b2;
@@ -31,6 +39,18 @@ public sealed class Biquad
         double a0 = 1 + alpha;
         _b0 = b0 / a0; _b1 = b1 / a0; _b2 = b2 / a0;
         _a1 = -2 * cos / a0; _a2 = (1 - alpha) / a0;
+    }
+
+    void SetHighShelf(double hz)
+    {
+        double a = Math.Pow(10, shelfGainDb / 40), w = 2 * Math.PI * Math.Clamp(hz, 10, _rate * 0.45) / _rate;
+        double cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * _q), sq = 2 * Math.Sqrt(a) * alpha;
+        double a0 = (a + 1) - (a - 1) * cos + sq;
+        _b0 = a * ((a + 1) + (a - 1) * cos + sq) / a0;
+        _b1 = -2 * a * ((a - 1) + (a + 1) * cos) / a0;
+        _b2 = a * ((a + 1) + (a - 1) * cos - sq) / a0;
+        _a1 = 2 * ((a - 1) - (a + 1) * cos) / a0;
+        _a2 = ((a + 1) - (a - 1) * cos - sq) / a0;
     }
 
     public double Process(double x)

@@ -1,8 +1,24 @@
 namespace CatVolley.Tools.Sound;
 
-/// <summary>Brings sounds to a common loudness: the loudest short window of an effect, or the whole of a piece, to a target RMS, with a peak ceiling.</summary>
+/// <summary>
+/// Brings sounds to a common loudness: the loudest short window of an effect, or the whole of a
+/// piece, to a target RMS measured through an ear-like weighting (low rumble counts less, presence
+/// a little more, as loudness meters do), with a peak ceiling on the plain signal.
+/// </summary>
 public static class Loudness
 {
+    /// <summary>The signal as the loudness measure hears it: high-passed at 60 Hz, +4 dB above about 1.7 kHz.</summary>
+    public static double[] Weighted(double[] s, int rate)
+    {
+        var hp = new Biquad("highpass", 0.5, rate, "loudness");
+        hp.SetCutoff(60);
+        var shelf = new Biquad("highshelf", 0.707, rate, "loudness") { shelfGainDb = 4 };
+        shelf.SetCutoff(1700);
+        var w = new double[s.Length];
+        for (int i = 0; i < s.Length; i++) w[i] = shelf.Process(hp.Process(s[i]));
+        return w;
+    }
+
     public const double PeakCeiling = 0.89; // about -1 dBFS
 
     public static double Db(double linear) => 20 * Math.Log10(Math.Max(1e-9, linear));

@@ -43,7 +43,7 @@ public static class MusicRenderer
         // Decaying kicks leave a little DC; a constant offset removed keeps the loop seamless.
         double mean = looped.Average();
         for (int i = 0; i < loop; i++) looped[i] -= mean;
-        Loudness.Normalize(looped, Loudness.Rms(looped), recipe.loudness, where);
+        Loudness.Normalize(looped, Loudness.Rms(Loudness.Weighted(looped, rate)), recipe.loudness, where);
         return looped.Select(x => (float)x).ToArray();
     }
 

@@ -91,7 +91,7 @@ public sealed class SoundBuilder
                 Synth.Render(l, l.pitch, l.start, 1, mix, rate, layerWhere);
         }
         FadeEdges(mix, rate);
-        Loudness.Normalize(mix, Loudness.LoudestWindowRms(mix, rate), recipe.loudness, where);
+        Loudness.Normalize(mix, Loudness.LoudestWindowRms(Loudness.Weighted(mix, rate), rate), recipe.loudness, where);
         return mix.Select(x => (float)x).ToArray();
     }
 

@@ -90,7 +90,11 @@ public partial class MapBase
     public void PlayCatSound()
     {
         var sound = StageRules.GetCatSoundName(_groupID, _stageID);
-        if (_catBehaviour != null && !string.IsNullOrEmpty(sound)) StageAudio.Play(sound);
+        if (_catBehaviour != null && !string.IsNullOrEmpty(sound))
+        {
+            StageAudio.Play(sound);
+            _catBehaviour.ResetAnimations();
+        }
         if (GamePlayManager.playState != GlobalConst.PlayState.Ready) return;
         StageWindows.ShowBallSelector();
     }
