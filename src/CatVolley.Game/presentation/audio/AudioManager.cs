@@ -51,7 +51,6 @@ public partial class AudioManager : ManagerBase
     VolumeControl _bgmVolumeControl;
     ObjectGetter _objectGetter;
     readonly Engine.Timer _bgmFadeOutTimer = new(BgmFadeOutTime);
-    GlobalConst.GameMode _gameMode = GlobalConst.GameMode.Unknown;
     bool _inert;
 
     public int MaxChanelCount
@@ -95,14 +94,12 @@ public partial class AudioManager : ManagerBase
                 Util.AttachClip(_objectGetter, s, null);
                 s.sceneObject.SetActive(false);
             });
-        GameEventHandler.onChangeGameMode += OnChangeGameMode;
         GlobalContext.InitManager(GlobalConst.GameManager.AudioManager, this);
     }
 
     protected override void OnDestroy()
     {
         if (_inert) return;
-        GameEventHandler.onChangeGameMode -= OnChangeGameMode;
         GlobalContext.ReleaseManager(GlobalConst.GameManager.AudioManager);
         playBackList.Clear();
         stopList.Clear();
@@ -118,11 +115,7 @@ public partial class AudioManager : ManagerBase
         if (_instance == this) _instance = null;
     }
 
-    void OnChangeGameMode(GlobalConst.GameMode mode) => _gameMode = mode;
-
-    // The play scene's manager reports its mode over the bus; outside that scene nothing is being prepared.
-    bool isPreparingStage =>
-        _gameMode == GlobalConst.GameMode.PrepareMode && GlobalContext.managerList[(int)GlobalConst.GameManager.GamePlayManager] != null;
+    static bool isPreparingStage => GamePlayManager.gameMode == GlobalConst.GameMode.PrepareMode;
 
     // ----- effects -----
 
