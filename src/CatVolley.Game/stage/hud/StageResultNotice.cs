@@ -75,7 +75,7 @@ public class StageResultNotice : Component
         if (titleText != null) titleText.text = title;
         if (captionText != null)
         {
-            captionText.text = cleared ? StageText.Get("TEXT_RESULT_CLEAR", "STAGE CLEAR!") : StageText.Get("TEXT_RESULT_FAIL", "TRY AGAIN");
+            captionText.text = cleared ? StageText.Get("TEXT_RESULT_CLEAR", "Stage clear!") : StageText.Get("TEXT_RESULT_FAIL", "Try again");
             captionText.color = cleared ? StagePalette.gold : Color.Hex("#ff8fa3");
         }
         if (scoreText != null) scoreText.text = score.ToString("N0");

@@ -8,4 +8,12 @@ public static class StageText
         var text = LocalizationManager.Get(key);
         return string.IsNullOrEmpty(text) || text == key ? fallback : text;
     }
+
+    /// <summary>"Stage 12" in the player's language.</summary>
+    public static string StageTitle(int stageNumber)
+    {
+        var format = Get("TEXT_STAGE_NUMBER", "Stage {0}");
+        try { return string.Format(format, stageNumber); }
+        catch (FormatException) { return "Stage " + stageNumber; }
+    }
 }

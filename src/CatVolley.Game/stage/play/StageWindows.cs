@@ -57,8 +57,8 @@ public static class StageWindows
 
     /// <summary>A stage whose map cannot be read: say so and let the player leave.</summary>
     public static void ShowLoadFailure(int groupID, int stageID) =>
-        StageResultNotice.instance?.ShowLoadFailure("STAGE " + StageRules.GetStageNumber(groupID, stageID));
+        StageResultNotice.instance?.ShowLoadFailure(StageText.StageTitle(StageRules.GetStageNumber(groupID, stageID)));
 
     static string StageTitle(MapBase map) =>
-        map == null ? "" : "STAGE " + StageRules.GetStageNumber(map.groupID, map.stageID);
+        map == null ? "" : StageText.StageTitle(StageRules.GetStageNumber(map.groupID, map.stageID));
 }

@@ -21,6 +21,7 @@ public static class StageEffects
         if (effect == null) return;
         if (effect.bonusText != null) effect.bonusText.text = text;
         effect.rectTransform.position = worldPos;
+        effect.Play();
     }
 
     public static void Destroy(Vector3 worldPos) => Place(manager?.NewDestroyEffect(), worldPos);

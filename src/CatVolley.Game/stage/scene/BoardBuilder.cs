@@ -25,7 +25,7 @@ internal static class BoardBuilder
         var center = StageLayout.boardCenter;
         var size = StageLayout.boardSize;
 
-        SceneBuild.Image("Panel", board, StageSprites.roundedPanel, StagePalette.boardPanel, center, size + new Vector2(14f, 14f), sliced: true);
+        SceneBuild.Panel("Panel", board, "PanelDark", center, size + new Vector2(22f, 22f), Color.white.WithAlpha(0.94f));
         var cells = SceneBuild.Node("Cells", board, Vector2.Zero, Vector2.Zero);
         for (int row = 0; row < GlobalConst.mapRowCount; row++)
             for (int cell = 0; cell < GlobalConst.mapCellCount; cell++)

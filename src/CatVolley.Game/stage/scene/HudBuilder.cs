@@ -23,9 +23,9 @@ internal static class HudBuilder
         var holder = SceneBuild.Node("ShootSlider", canvasRoot, new Vector2(0f, -462f), new Vector2(540f, 64f));
         var hit = holder.AddComponent<Image>();
         hit.color = Color.clear;
-        var track = SceneBuild.Image("Track", holder, StageSprites.roundedPanel, new Color(0.05f, 0.03f, 0.12f, 0.5f), Vector2.Zero, new Vector2(500f, 14f), sliced: true);
-        SceneBuild.Image("Left", holder, StageSprites.LineIcon(true, false), StagePalette.cream.WithAlpha(0.35f), new Vector2(-270f, 0f), new Vector2(26f, 26f));
-        var knob = SceneBuild.Image("Knob", track.sceneObject, StageSprites.disc, StagePalette.cream, Vector2.Zero, new Vector2(40f, 40f));
+        var track = SceneBuild.Image("Track", holder, UISkin.Sprite("UI/Sprite/Gauge_Frame"), Color.white.WithAlpha(0.85f), Vector2.Zero, new Vector2(500f, 26f), sliced: true);
+        var knob = SceneBuild.Image("Knob", track.sceneObject, StageSprites.disc, UISkin.outline, Vector2.Zero, new Vector2(46f, 46f));
+        SceneBuild.Image("Face", knob.sceneObject, StageSprites.disc, StagePalette.cream, Vector2.Zero, new Vector2(38f, 38f));
         SceneBuild.Image("Ball", knob.sceneObject, StageSprites.ball, Color.white, Vector2.Zero, new Vector2(18f, 18f)).color = StagePalette.gold;
         var slider = holder.AddComponent<UIShootSlider>();
         slider.trackRect = track.rectTransform;
@@ -36,12 +36,12 @@ internal static class HudBuilder
     {
         var holder = SceneBuild.Node("StageNumber", top, new Vector2(-250f, 42f), new Vector2(180f, 70f));
         var numberObject = SceneBuild.Node("Number", holder, Vector2.Zero, new Vector2(180f, 70f));
-        SceneBuild.Image("Badge", numberObject, StageSprites.roundedPanel, new Color(1f, 1f, 1f, 0.12f), Vector2.Zero, new Vector2(170f, 64f), sliced: true);
-        SceneBuild.Text("Label", numberObject, StageText.Get("TEXT_STAGE", "STAGE"), 18f, StagePalette.cream.WithAlpha(0.8f), new Vector2(0f, 16f), new Vector2(150f, 22f));
-        var number = SceneBuild.Text("Value", numberObject, "1", 34f, StagePalette.cream, new Vector2(0f, -8f), new Vector2(150f, 40f));
+        SceneBuild.Panel("Badge", numberObject, "PanelDark", Vector2.Zero, new Vector2(176f, 76f));
+        SceneBuild.Text("Label", numberObject, StageText.Get("TEXT_STAGE", "Stage"), 18f, StagePalette.cream.WithAlpha(0.85f), new Vector2(0f, 16f), new Vector2(150f, 22f));
+        var number = SceneBuild.OutlinedText("Value", numberObject, "1", 34f, new Vector2(0f, -9f), new Vector2(150f, 40f));
         var bonus = SceneBuild.Node("Bonus", holder, Vector2.Zero, new Vector2(180f, 70f));
-        SceneBuild.Image("Badge", bonus, StageSprites.roundedPanel, StagePalette.gold, Vector2.Zero, new Vector2(170f, 64f), sliced: true);
-        SceneBuild.Text("Label", bonus, StageText.Get("TEXT_BONUS", "BONUS"), 30f, StagePalette.ink, Vector2.Zero, new Vector2(150f, 44f));
+        SceneBuild.Image("Ribbon", bonus, UISkin.Sprite("UI/Sprite/Ribbon"), Color.white, Vector2.Zero, new Vector2(190f, 70f), sliced: true);
+        SceneBuild.OutlinedText("Label", bonus, StageText.Get("TEXT_BONUS", "Bonus"), 30f, new Vector2(0f, 4f), new Vector2(150f, 44f));
         bonus.SetActive(false);
         var display = holder.AddComponent<UIStageNumber>();
         display.stageNumberObject = numberObject;
@@ -52,12 +52,12 @@ internal static class HudBuilder
     static void BuildScore(SceneObject top)
     {
         var holder = SceneBuild.Node("Score", top, new Vector2(0f, -18f), new Vector2(GaugeWidth + 60f, 80f));
-        SceneBuild.Image("Track", holder, StageSprites.roundedPanel, new Color(0.05f, 0.03f, 0.12f, 0.55f), Vector2.Zero, new Vector2(GaugeWidth, 22f), sliced: true);
-        var fill = SceneBuild.Image("Fill", holder, null, StagePalette.gold, Vector2.Zero, new Vector2(GaugeWidth - 8f, 12f));
+        SceneBuild.Image("Track", holder, UISkin.Sprite("UI/Sprite/Gauge_Frame"), Color.white, Vector2.Zero, new Vector2(GaugeWidth + 16f, 34f), sliced: true);
+        var fill = SceneBuild.Image("Fill", holder, null, StagePalette.gold, Vector2.Zero, new Vector2(GaugeWidth - 6f, 14f));
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
-        var scoreText = SceneBuild.Text("Value", holder, "0", 40f, StagePalette.cream, new Vector2(0f, 46f), new Vector2(240f, 46f));
+        var scoreText = SceneBuild.OutlinedText("Value", holder, "0", 42f, new Vector2(0f, 50f), new Vector2(260f, 50f));
 
         var score = holder.AddComponent<UIScore>();
         score.gaugeImage = fill;
@@ -66,8 +66,8 @@ internal static class HudBuilder
         for (int i = 0; i < 3; i++)
         {
             var marker = SceneBuild.Node("Star" + i, holder, Vector2.Zero, new Vector2(40f, 40f));
-            var off = SceneBuild.Image("Off", marker, StageSprites.star, new Color(0.2f, 0.15f, 0.32f, 1f), Vector2.Zero, new Vector2(34f, 34f));
-            var on = SceneBuild.Image("On", marker, StageSprites.star, Color.white, Vector2.Zero, new Vector2(38f, 38f));
+            var off = SceneBuild.Image("Off", marker, SceneBuild.Icon("StarEmpty", StageSprites.star), Color.white, Vector2.Zero, new Vector2(40f, 40f));
+            var on = SceneBuild.Image("On", marker, SceneBuild.Icon("Star", StageSprites.star), Color.white, Vector2.Zero, new Vector2(42f, 42f));
             on.enabled = false;
             var anim = marker.AddComponent<StageCurveAnimation>();
             anim.duration = 0.35f;
@@ -80,9 +80,7 @@ internal static class HudBuilder
     static void BuildRecall(SceneObject canvasRoot)
     {
         var holder = SceneBuild.Node("Recall", canvasRoot, new Vector2(0f, -560f), new Vector2(260f, 76f));
-        var button = SceneBuild.Button("Button", holder, StageText.Get("TEXT_RETURN_BALL", "CALL BACK"), StagePalette.gold.WithAlpha(0.9f), Vector2.Zero, new Vector2(240f, 70f));
-        button.buttonText.color = StagePalette.ink;
-        button.buttonText.shadowColor = Color.clear;
+        var button = SceneBuild.Button("Button", holder, StageText.Get("TEXT_RETURN_BALL", "Call back"), ButtonColor.Yellow, Vector2.Zero, new Vector2(260f, 80f));
         var recall = holder.AddComponent<StageRecallButton>();
         recall.button = button;
         recall.visual = button.sceneObject;

@@ -14,10 +14,10 @@ internal static class ResultNoticeBuilder
         dim.raycastTarget = true;
 
         var card = SceneBuild.Node("Card", panel, new Vector2(0f, 30f), new Vector2(560f, 620f));
-        SceneBuild.Image("Shadow", card, StageSprites.roundedPanel, new Color(0f, 0f, 0f, 0.3f), new Vector2(0f, -10f), new Vector2(560f, 620f), sliced: true);
-        SceneBuild.Image("Back", card, StageSprites.roundedPanel, StagePalette.cream, Vector2.Zero, new Vector2(560f, 620f), sliced: true);
-        SceneBuild.Image("Header", card, StageSprites.roundedPanel, Color.Hex("#5b3f8c"), new Vector2(0f, 262f), new Vector2(520f, 72f), sliced: true);
-        var title = SceneBuild.Text("Title", card, "STAGE 1", 34f, StagePalette.cream, new Vector2(0f, 262f), new Vector2(480f, 52f));
+        SceneBuild.Image("Shadow", card, StageSprites.roundedPanel, new Color(0f, 0f, 0f, 0.25f), new Vector2(0f, -12f), new Vector2(560f, 620f), sliced: true);
+        SceneBuild.Panel("Back", card, "Panel", Vector2.Zero, new Vector2(560f, 620f));
+        SceneBuild.Image("Header", card, UISkin.Sprite("UI/Sprite/Ribbon"), Color.white, new Vector2(0f, 300f), new Vector2(420f, 96f), sliced: true);
+        var title = SceneBuild.OutlinedText("Title", card, "", 36f, new Vector2(0f, 306f), new Vector2(330f, 50f));
         var caption = SceneBuild.Text("Caption", card, "", 50f, StagePalette.gold, new Vector2(0f, 172f), new Vector2(500f, 70f));
         caption.shadowColor = new Color(0.23f, 0.18f, 0.29f, 0.55f);
 
@@ -28,8 +28,8 @@ internal static class ResultNoticeBuilder
         {
             float x = (i - 1) * 120f;
             float y = i == 1 ? 76f : 56f;
-            SceneBuild.Image("StarBack" + i, outcome, StageSprites.star, new Color(0.23f, 0.18f, 0.29f, 0.14f), new Vector2(x, y), new Vector2(100f, 100f));
-            var star = SceneBuild.Image("Star" + i, outcome, StageSprites.star, Color.white, new Vector2(x, y), new Vector2(100f, 100f));
+            SceneBuild.Image("StarBack" + i, outcome, SceneBuild.Icon("StarEmpty", StageSprites.star), Color.white, new Vector2(x, y), new Vector2(104f, 104f));
+            var star = SceneBuild.Image("Star" + i, outcome, SceneBuild.Icon("Star", StageSprites.star), Color.white, new Vector2(x, y), new Vector2(108f, 108f));
             var anim = star.sceneObject.AddComponent<StageCurveAnimation>();
             anim.duration = 0.35f;
             anim.scaleCurve = new AnimationCurve(new Keyframe(0f, 0.2f), new Keyframe(0.6f, 1.25f), new Keyframe(1f, 1f));
@@ -37,15 +37,13 @@ internal static class ResultNoticeBuilder
             starImages.Add(star);
             starAnims.Add(anim);
         }
-        SceneBuild.Text("ScoreLabel", outcome, StageText.Get("TEXT_SCORE", "SCORE"), 22f, StagePalette.ink.WithAlpha(0.7f), new Vector2(0f, -26f), new Vector2(300f, 28f)).shadowColor = Color.clear;
+        SceneBuild.Text("ScoreLabel", outcome, StageText.Get("TEXT_SCORE", "Score"), 22f, StagePalette.ink.WithAlpha(0.7f), new Vector2(0f, -26f), new Vector2(300f, 28f)).shadowColor = Color.clear;
         var score = SceneBuild.Text("Score", outcome, "0", 44f, StagePalette.ink, new Vector2(0f, -64f), new Vector2(400f, 52f));
         score.shadowColor = Color.clear;
 
-        var retry = SceneBuild.Button("Retry", card, StageText.Get("TEXT_RETRY", "RETRY"), Color.Hex("#54a0ff"), new Vector2(-130f, -158f), new Vector2(220f, 76f));
-        var next = SceneBuild.Button("Next", card, StageText.Get("TEXT_NEXT", "NEXT"), Color.Hex("#ff9f43"), new Vector2(130f, -158f), new Vector2(220f, 76f));
-        var menu = SceneBuild.Button("Menu", card, StageText.Get("TEXT_MAIN_MENU", "MENU"), new Color(0.23f, 0.18f, 0.29f, 0.16f), new Vector2(0f, -246f), new Vector2(180f, 50f));
-        menu.buttonText.color = StagePalette.ink;
-        menu.buttonText.shadowColor = Color.clear;
+        var retry = SceneBuild.Button("Retry", card, StageText.Get("TEXT_RETRY", "Retry"), ButtonColor.Blue, new Vector2(-130f, -158f), new Vector2(230f, 88f));
+        var next = SceneBuild.Button("Next", card, StageText.Get("TEXT_NEXT_STAGE", "Next stage"), ButtonColor.Yellow, new Vector2(130f, -158f), new Vector2(230f, 88f));
+        var menu = SceneBuild.Button("Menu", card, StageText.Get("TEXT_MENU", "Menu"), ButtonColor.White, new Vector2(0f, -252f), new Vector2(200f, 64f));
 
         var anim2 = card.AddComponent<StageCurveAnimation>();
         anim2.duration = 0.35f;

@@ -40,17 +40,26 @@ internal static class SceneBuild
         return text;
     }
 
-    /// <summary>A rounded button with a caption.</summary>
-    public static UIButton Button(string name, SceneObject parent, string caption, Color color, Vector2 position, Vector2 size)
+    /// <summary>A painted button of the interface kit with a caption.</summary>
+    public static UIButton Button(string name, SceneObject parent, string caption, ButtonColor color, Vector2 position, Vector2 size) =>
+        UIFactory.Button(parent, name, caption, position, size, color, null, size.Y * 0.46f);
+
+    /// <summary>White text with the kit's dark outline, legible over any backdrop.</summary>
+    public static Text OutlinedText(string name, SceneObject parent, string value, float fontSize, Vector2 position, Vector2 size)
     {
-        var image = Image(name, parent, StageSprites.roundedPanel, color, position, size, sliced: true);
-        image.raycastTarget = true;
-        var text = Text("Caption", image.sceneObject, caption, size.Y * 0.42f, Color.white, Vector2.Zero, size - new Vector2(24f, 8f));
-        var button = image.sceneObject.AddComponent<UIButton>();
-        button.buttonImage = image;
-        button.buttonText = text;
-        return button;
+        var text = Text(name, parent, value, fontSize, Color.white, position, size);
+        text.outlineColor = UISkin.outline;
+        text.outlineWidth = 2.5f;
+        text.shadowColor = UISkin.outline.WithAlpha(0.7f);
+        text.shadowOffset = new Vector2(0f, -3f);
+        return text;
     }
+
+    public static Image Panel(string name, SceneObject parent, string skin, Vector2 position, Vector2 size, Color? color = null) =>
+        Image(name, parent, UISkin.Panel(skin), color ?? Color.white, position, size, sliced: true);
+
+    public static Sprite Icon(string name, Sprite fallback) =>
+        Resources.Exists(GlobalContext.CombinePath("Icon", name)) ? UISkin.Icon(name) : fallback;
 
     public static Canvas Canvas(string name, int sortingOrder)
     {

@@ -22,16 +22,16 @@ internal static class ShooterBuilder
         var glow = SceneBuild.Image("LaunchGlow", obj, StageSprites.glow, StagePalette.gold.WithAlpha(0.22f), Vector2.Zero, new Vector2(72f, 72f));
         var preview = SceneBuild.Image("PreviewBall", obj, StageSprites.ball, Color.white, Vector2.Zero, new Vector2(24f, 24f));
         glow.sceneObject.SetParent(preview.sceneObject);
-        var previewCount = SceneBuild.Text("PreviewCount", preview.sceneObject, "x1", 26f, StagePalette.counterText, new Vector2(0f, -36f), new Vector2(120f, 32f));
+        var previewCount = SceneBuild.OutlinedText("PreviewCount", preview.sceneObject, "x1", 28f, new Vector2(0f, -38f), new Vector2(120f, 34f));
 
         var returnBall = SceneBuild.Image("ReturnBall", obj, StageSprites.ball, Color.white.WithAlpha(0.75f), Vector2.Zero, new Vector2(24f, 24f));
-        var returnCount = SceneBuild.Text("ReturnCount", returnBall.sceneObject, "x0", 24f, StagePalette.counterText.WithAlpha(0.85f), new Vector2(0f, -34f), new Vector2(120f, 30f));
+        var returnCount = SceneBuild.OutlinedText("ReturnCount", returnBall.sceneObject, "x0", 24f, new Vector2(0f, -36f), new Vector2(120f, 30f));
         returnBall.sceneObject.SetActive(false);
 
         var holdObject = SceneBuild.Node("HoldButton", obj, new Vector2(StageLayout.wallX - 44f, -62f), new Vector2(64f, 64f));
         var holdBack = holdObject.AddComponent<Image>();
         holdBack.sprite = StageSprites.disc;
-        var holdIcon = SceneBuild.Image("Icon", holdObject, StageSprites.lockIcon, Color.white, Vector2.Zero, new Vector2(38f, 38f));
+        var holdIcon = SceneBuild.Image("Icon", holdObject, SceneBuild.Icon("Lock", StageSprites.lockIcon), Color.white, Vector2.Zero, new Vector2(40f, 40f));
         var hold = holdObject.AddComponent<AimHoldButton>();
         hold.backgroundImage = holdBack;
         hold.iconImage = holdIcon;

@@ -28,8 +28,11 @@ public static class StageSceneBuilder
 
         var gameCanvas = SceneBuild.Canvas("GameCanvas", gameCanvasOrder);
         var root = gameCanvas.sceneObject;
-        SceneBuild.Image("Backdrop", root, StageSprites.Gradient(StagePalette.backdropTop, StagePalette.backdropBottom), Color.white,
+        var backdrop = SceneBuild.Image("Backdrop", root, StageSprites.Gradient(StagePalette.backdropTop, StagePalette.backdropBottom), Color.white,
             System.Numerics.Vector2.Zero, new System.Numerics.Vector2(720f, 1280f));
+        var chapterBackdrop = backdrop.sceneObject.AddComponent<StageBackdrop>();
+        chapterBackdrop.image = backdrop;
+        chapterBackdrop.Show(StageRules.GetSelectedStage().groupID);
         var board = BoardBuilder.Build(root, camera);
         HudBuilder.Build(root, board);
 
