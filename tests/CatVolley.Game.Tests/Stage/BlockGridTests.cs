@@ -153,3 +153,19 @@ public sealed class BlockGridTests
         finally { GameEventHandler.onFinishDropBlocks -= OnFinish; }
     }
 }
+
+public sealed class BoardOrderTests
+{
+    [Fact]
+    public void TheBoardListRunsFromTheTopRowDownAndLeftToRightAlsoAfterARowEnters()
+    {
+        using var s = new StageScene(StageScene.Map(3, "0,1 . 0,2 0,3 . . . . 0,4", ". 0,5 . . . . 0,6 . .",
+            StageScene.Empty, StageScene.Empty, StageScene.Empty, StageScene.Empty, StageScene.Empty,
+            StageScene.Empty, StageScene.Empty, StageScene.Empty, ". . . . 0,7 . . . ."));
+        GameEventHandler.OnDropBlocks();
+        var order = s.map.blockObjectList.Select(b => (b.tileIndex.y, b.tileIndex.x)).ToList();
+        var sorted = order.OrderByDescending(t => t.y).ThenBy(t => t.x).ToList();
+        Assert.Equal(sorted, order);
+        Assert.Equal((9, 0), order[0]);
+    }
+}

@@ -25,7 +25,9 @@ public partial class MapBase
         int index = (int)type;
         if (index < 0 || index >= audioSourceList.Count) return;
         var source = audioSourceList[index];
-        if (source != null && !source.isPlaying) source.Play();
+        if (source == null || source.isPlaying) return;
+        source.volume = AudioManager.instance.Volume;
+        source.Play();
     }
 
     // ----- warning -----
@@ -104,7 +106,7 @@ public partial class MapBase
     public void PlayGameTip()
     {
         _gameTipTimer.Play(true);
-        if (catTipText != null) catTipText.text = LocalizationManager.Get("TEXT_INGAME_CATTIP_01");
+        if (catTipText != null) catTipText.text = StageText.Get("TEXT_INGAME_CATTIP_01", "Tap me to pick another ball!");
         if (catTipAnimCurve == null) return;
         catTipAnimCurve.sceneObject.SetActive(true);
         catTipAnimCurve.Play();

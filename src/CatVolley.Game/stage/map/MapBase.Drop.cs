@@ -31,6 +31,8 @@ public partial class MapBase
         {
             var row = _reservedBlockList[^1];
             int topRow = GlobalConst.mapRowCount - 1;
+            // The entering row goes in front of the board, kept left to right like every other row.
+            LinkedListNode<MapBlock> previous = null;
             for (int c = 0; c < cellCount; c++)
                 foreach (var entry in MapEntry.SplitCell(row.Cell(c)))
                 {
@@ -46,7 +48,8 @@ public partial class MapBase
                     block.movePos = BoardPosition(c, topRow);
                     longest = block.PlayDropTimer(depth + 1, true);
                     any = true;
-                    block.boardNode = _blockObjectList.AddFirst(block);
+                    block.boardNode = previous == null ? _blockObjectList.AddFirst(block) : _blockObjectList.AddAfter(previous, block);
+                    previous = block.boardNode;
                 }
             _reservedBlockList.RemoveAt(_reservedBlockList.Count - 1);
         }
