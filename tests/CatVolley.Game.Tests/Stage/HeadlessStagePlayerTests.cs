@@ -68,6 +68,21 @@ public sealed class HeadlessStagePlayerTests : IDisposable
     }
 
     [Fact]
+    public void APlayLeavesThePlayersRecordAlone()
+    {
+        var record = new PlayerData { groupID = 2, stageID = 4 };
+        record.stageList.Add(new PlayerData.StageData { stageNumber = 1, catID = 1 });
+        CommonGameData.playerData = record;
+        using var player = new HeadlessStagePlayer(_assets);
+        var result = player.Play(1, 1, seed: 2, mapText: EasyStage());
+        Assert.True(result.cleared, result.ToString());
+        Assert.Same(record, CommonGameData.playerData);
+        Assert.Equal(0, record.stageList[0].clearCount);
+        Assert.Single(record.stageList);
+        Assert.Equal((2, 4), (record.groupID, record.stageID));
+    }
+
+    [Fact]
     public void AMissingMapIsReportedNotPlayed()
     {
         using var player = new HeadlessStagePlayer(_assets);

@@ -53,6 +53,9 @@ public sealed class HeadlessStagePlayer : IDisposable
         long stepsBefore = BallObject.stepCount;
         float timeBefore = Time.time;
         _gameOver = false;
+        // A bot's play is nobody's progress: no player record is read or written while it runs.
+        var savedPlayer = CommonGameData.playerData;
+        CommonGameData.playerData = null;
         GameEventHandler.onGameOver += OnGameOver;
         var previousOverride = MapLoader.mapTextOverride;
         if (mapText != null) MapLoader.mapTextOverride = (g, s) => g == groupID && s == stageID ? mapText : null;
@@ -89,6 +92,7 @@ public sealed class HeadlessStagePlayer : IDisposable
         {
             GameEventHandler.onGameOver -= OnGameOver;
             MapLoader.mapTextOverride = previousOverride;
+            CommonGameData.playerData = savedPlayer;
             result.ballSteps = BallObject.stepCount - stepsBefore;
             result.simulatedSeconds = Time.time - timeBefore;
             runner.platform.PointerUp();
