@@ -152,10 +152,7 @@ public sealed class BlockGridTests
         }
         finally { GameEventHandler.onFinishDropBlocks -= OnFinish; }
     }
-}
 
-public sealed class BoardOrderTests
-{
     [Fact]
     public void TheBoardListRunsFromTheTopRowDownAndLeftToRightAlsoAfterARowEnters()
     {

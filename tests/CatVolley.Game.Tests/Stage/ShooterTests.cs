@@ -189,10 +189,7 @@ public sealed class ShooterTests
         Assert.Equal(5, s.shooter.maxShootCount);
         Assert.Equal("x5", s.shooter.previewBallCountText.text);
     }
-}
 
-public sealed class ShootSliderTests
-{
     [Fact]
     public void HoldingTheSliderAimsByAngleAndLettingGoFires()
     {

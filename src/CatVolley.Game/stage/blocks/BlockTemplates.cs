@@ -249,11 +249,3 @@ public static class BlockTemplates
         return list;
     }
 }
-
-/// <summary>Starts a looping idle pulse when its item appears on the board.</summary>
-public sealed class StartLoopingPulse : Component
-{
-    public StageCurveAnimation pulse;
-
-    protected override void OnEnable() => pulse?.Play();
-}

@@ -42,11 +42,3 @@ internal static class CatCornerBuilder
         map.catTipAnimCurve = anim;
     }
 }
-
-/// <summary>A tap on the cat beside the board.</summary>
-public sealed class CatTapArea : Component, IPointerClickHandler
-{
-    public MapBase mapBase;
-
-    public void OnPointerClick(PointerEventData e) => mapBase?.PlayCatSound();
-}
