@@ -1,0 +1,57 @@
+namespace CatVolley.Tools.Stages;
+
+/// <summary>
+/// What a layout cell holds. The values 0…9 are the block template indices the game reads from a
+/// map entry ("index,value"); the rest exist only while a stage is being composed.
+/// </summary>
+public enum CellKind
+{
+    Empty = -1,
+    Plain = 0,
+    LaserHorizontal = 1,
+    LaserVertical = 2,
+    LaserCross = 3,
+    LaserArea = 4,
+    Ball = 5,
+    BombHorizontal = 6,
+    BombVertical = 7,
+    BombCross = 8,
+    BombArea = 9,
+    /// <summary>A spot a picture leaves to the chapter: filled with its featured kind.</summary>
+    Slot = 100,
+}
+
+public static class CellKinds
+{
+    /// <summary>Solid and counted: must be destroyed to clear, ends the stage when it reaches the floor.</summary>
+    public static bool IsCounted(this CellKind kind) => kind == CellKind.Plain || kind.IsBomb();
+
+    public static bool IsBomb(this CellKind kind) => kind is >= CellKind.BombHorizontal and <= CellKind.BombArea;
+
+    public static bool IsLaser(this CellKind kind) => kind is >= CellKind.LaserHorizontal and <= CellKind.LaserArea;
+
+    /// <summary>Lasers and ball blocks: balls fly through them.</summary>
+    public static bool IsItem(this CellKind kind) => kind.IsLaser() || kind == CellKind.Ball;
+
+    /// <summary>The names the settings use for the kinds a chapter can feature.</summary>
+    public static readonly IReadOnlyDictionary<string, CellKind> byName = new Dictionary<string, CellKind>
+    {
+        ["ball"] = CellKind.Ball,
+        ["laser-row"] = CellKind.LaserHorizontal,
+        ["laser-column"] = CellKind.LaserVertical,
+        ["laser-cross"] = CellKind.LaserCross,
+        ["laser-area"] = CellKind.LaserArea,
+        ["bomb-row"] = CellKind.BombHorizontal,
+        ["bomb-column"] = CellKind.BombVertical,
+        ["bomb-cross"] = CellKind.BombCross,
+        ["bomb-area"] = CellKind.BombArea,
+    };
+
+    public static string Name(this CellKind kind) => kind switch
+    {
+        CellKind.Plain => "plain",
+        CellKind.Empty => "empty",
+        CellKind.Slot => "slot",
+        _ => byName.First(p => p.Value == kind).Key,
+    };
+}

@@ -1,0 +1,41 @@
+namespace CatVolley.Tools.Stages;
+
+/// <summary>
+/// Numbers the blocks. A block's hit points follow the balls the player is expected to have when
+/// its row comes into play (the starting balls plus most of what the ball blocks below it give),
+/// times the stage's strength and the block's own weight, with a little variation per row and per
+/// mirrored pair of cells so that drawings keep their symmetry.
+/// </summary>
+public static class HitPointPlanner
+{
+    public const int maxHitPoint = 99;
+    /// <summary>Bombs take longer to break: they pay back by clearing a line.</summary>
+    public const double bombWeight = 1.25;
+    /// <summary>Share of a ball block's balls counted on: some are left behind.</summary>
+    public const double collectedShare = 0.75;
+
+    /// <summary>Hit points of every counted cell, by (column, layout row).</summary>
+    public static Dictionary<(int column, int row), int> Plan(StageLayout layout, int startBalls, double strength, StageRandom random)
+    {
+        var result = new Dictionary<(int, int), int>();
+        double balls = startBalls;
+        for (int r = 0; r < layout.height; r++)
+        {
+            double rowJitter = random.Range(0.9, 1.1);
+            var pairJitter = new double[StageLayout.width / 2 + 1];
+            for (int i = 0; i < pairJitter.Length; i++) pairJitter[i] = random.Range(0.94, 1.06);
+            for (int c = 0; c < StageLayout.width; c++)
+            {
+                var cell = layout[c, r];
+                if (!cell.kind.IsCounted()) continue;
+                double weight = cell.weight * (cell.kind.IsBomb() ? bombWeight : 1);
+                double hp = strength * balls * weight * rowJitter * pairJitter[Math.Min(c, StageLayout.width - 1 - c)];
+                result[(c, r)] = Math.Clamp((int)Math.Round(hp, MidpointRounding.AwayFromZero), 1, maxHitPoint);
+            }
+            // Ball blocks of this row feed the rows above it.
+            for (int c = 0; c < StageLayout.width; c++)
+                if (layout[c, r].kind == CellKind.Ball) balls += layout[c, r].value * collectedShare;
+        }
+        return result;
+    }
+}
