@@ -97,7 +97,7 @@ public sealed class StageBalancer
             int lastShown = 0;
             var outcomes = _runner.Run(jobs, (done, total) =>
             {
-                if (done * 10 / total == lastShown) return;
+                if (total < 1000 || done * 10 / total == lastShown) return;
                 lastShown = done * 10 / total;
                 _log($"  round {round}: {done}/{total} plays, {clock.Elapsed.TotalSeconds:0}s");
             });

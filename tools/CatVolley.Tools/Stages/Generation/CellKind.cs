@@ -1,22 +1,24 @@
+using CatVolley.Game;
+
 namespace CatVolley.Tools.Stages;
 
 /// <summary>
-/// What a layout cell holds. The values 0…9 are the block template indices the game reads from a
-/// map entry ("index,value"); the rest exist only while a stage is being composed.
+/// What a layout cell holds. The block kinds carry the game's template indices (what a map entry
+/// "index,value" names); the rest exist only while a stage is being composed.
 /// </summary>
 public enum CellKind
 {
     Empty = -1,
-    Plain = 0,
-    LaserHorizontal = 1,
-    LaserVertical = 2,
-    LaserCross = 3,
-    LaserArea = 4,
-    Ball = 5,
-    BombHorizontal = 6,
-    BombVertical = 7,
-    BombCross = 8,
-    BombArea = 9,
+    Plain = BlockKind.Plain,
+    LaserHorizontal = BlockKind.LaserHorizontal,
+    LaserVertical = BlockKind.LaserVertical,
+    LaserCross = BlockKind.LaserCross,
+    LaserArea = BlockKind.LaserArea,
+    Ball = BlockKind.BallBlock,
+    BombHorizontal = BlockKind.BombHorizontal,
+    BombVertical = BlockKind.BombVertical,
+    BombCross = BlockKind.BombCross,
+    BombArea = BlockKind.BombArea,
     /// <summary>A spot a picture leaves to the chapter: filled with its featured kind.</summary>
     Slot = 100,
 }
@@ -24,11 +26,13 @@ public enum CellKind
 public static class CellKinds
 {
     /// <summary>Solid and counted: must be destroyed to clear, ends the stage when it reaches the floor.</summary>
-    public static bool IsCounted(this CellKind kind) => kind == CellKind.Plain || kind.IsBomb();
+    public static bool IsBlock(this CellKind kind) => kind is >= CellKind.Plain and <= CellKind.BombArea;
 
-    public static bool IsBomb(this CellKind kind) => kind is >= CellKind.BombHorizontal and <= CellKind.BombArea;
+    public static bool IsCounted(this CellKind kind) => kind.IsBlock() && BlockKindInfo.IsCounted((BlockKind)kind);
 
-    public static bool IsLaser(this CellKind kind) => kind is >= CellKind.LaserHorizontal and <= CellKind.LaserArea;
+    public static bool IsBomb(this CellKind kind) => kind.IsBlock() && BlockKindInfo.IsBomb((BlockKind)kind);
+
+    public static bool IsLaser(this CellKind kind) => kind.IsBlock() && BlockKindInfo.IsLaser((BlockKind)kind);
 
     /// <summary>Lasers and ball blocks: balls fly through them.</summary>
     public static bool IsItem(this CellKind kind) => kind.IsLaser() || kind == CellKind.Ball;

@@ -4,7 +4,9 @@ namespace CatVolley.Tools.Stages;
 /// Numbers the blocks. A block's hit points follow the balls the player is expected to have when
 /// its row comes into play (the starting balls plus most of what the ball blocks below it give),
 /// times the stage's strength and the block's own weight, with a little variation per row and per
-/// mirrored pair of cells so that drawings keep their symmetry.
+/// mirrored pair of cells so that drawings keep their symmetry. A crowded row gets somewhat weaker
+/// blocks and a sparse one stronger blocks: a full row stops every ball at its first hit, while a
+/// few blocks let balls bounce behind them, so this keeps the work of one row per turn even.
 /// </summary>
 public static class HitPointPlanner
 {
@@ -13,6 +15,8 @@ public static class HitPointPlanner
     public const double bombWeight = 1.25;
     /// <summary>Share of a ball block's balls counted on: some are left behind.</summary>
     public const double collectedShare = 0.75;
+    /// <summary>Blocks in a row at which the crowding factor is 1.</summary>
+    public const int typicalRow = 6;
 
     /// <summary>Hit points of every counted cell, by (column, layout row).</summary>
     public static Dictionary<(int column, int row), int> Plan(StageLayout layout, int startBalls, double strength, StageRandom random)
@@ -24,12 +28,14 @@ public static class HitPointPlanner
             double rowJitter = random.Range(0.9, 1.1);
             var pairJitter = new double[StageLayout.width / 2 + 1];
             for (int i = 0; i < pairJitter.Length; i++) pairJitter[i] = random.Range(0.94, 1.06);
+            int crowd = Math.Clamp(layout.CountInRow(r, x => x.kind.IsCounted()), 3, StageLayout.width);
+            double crowding = Math.Sqrt(typicalRow / (double)crowd);
             for (int c = 0; c < StageLayout.width; c++)
             {
                 var cell = layout[c, r];
                 if (!cell.kind.IsCounted()) continue;
                 double weight = cell.weight * (cell.kind.IsBomb() ? bombWeight : 1);
-                double hp = strength * balls * weight * rowJitter * pairJitter[Math.Min(c, StageLayout.width - 1 - c)];
+                double hp = strength * balls * weight * crowding * rowJitter * pairJitter[Math.Min(c, StageLayout.width - 1 - c)];
                 result[(c, r)] = Math.Clamp((int)Math.Round(hp, MidpointRounding.AwayFromZero), 1, maxHitPoint);
             }
             // Ball blocks of this row feed the rows above it.

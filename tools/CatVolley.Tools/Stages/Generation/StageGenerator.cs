@@ -9,6 +9,9 @@ namespace CatVolley.Tools.Stages;
 /// </summary>
 public sealed class StageGenerator
 {
+    /// <summary>Ten rows on the board and at least one waiting above it.</summary>
+    public const int minRows = 11;
+
     readonly StageSettings _settings;
     readonly LayoutComposer _composer;
 
@@ -43,6 +46,9 @@ public sealed class StageGenerator
         var palette = chapter.palette.Where(p => available.Contains(p.Key)).ToDictionary(p => p.Key, p => p.Value);
         SpecialPlacer.Place(layout, palette, specials, StageRandom.For(chapterNumber, stage, "specials"));
         BallPlacer.Place(layout, chapter.Gain(stage), chapter.ballValue, StageRandom.For(chapterNumber, stage, "balls"));
+        // Rows left empty at the top would only wait above the board for nothing.
+        layout.TrimEmptyTop(minRows - open);
+        rows = open + layout.height;
 
         int balls = chapter.Balls(stage);
         var hitPoints = HitPointPlanner.Plan(layout, balls, s, StageRandom.For(chapterNumber, stage, "hit points"));

@@ -37,6 +37,12 @@ public sealed class StageLayout
         for (int r = grid.height - 1; r >= 0; r--) _rows.Add(grid.Row(r).ToArray());
     }
 
+    /// <summary>Drops empty rows from the top, keeping at least <paramref name="minHeight"/> rows.</summary>
+    public void TrimEmptyTop(int minHeight)
+    {
+        while (_rows.Count > Math.Max(0, minHeight) && _rows[^1].All(c => c.isEmpty)) _rows.RemoveAt(_rows.Count - 1);
+    }
+
     public IEnumerable<(int column, int row, LayoutCell cell)> Cells()
     {
         for (int r = 0; r < height; r++)
