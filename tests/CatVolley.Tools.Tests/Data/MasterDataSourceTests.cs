@@ -84,7 +84,7 @@ public class MasterDataSourceTests : IDisposable
         var tables = Path.Combine(scratch, "tables");
         CopyDirectory(TableSources.Folder(RepoPaths.content), tables);
         var cat = Path.Combine(tables, "Cat.jsonc");
-        File.WriteAllText(cat, File.ReadAllText(cat).Replace("\"CrownReward\": 100 },", "\"CrownRewrad\": 100 },"));
+        File.WriteAllText(cat, File.ReadAllText(cat).Replace("\"CrownReward\":", "\"CrownRewrad\":"));
         var problems = new List<string>();
         TableSources.ReadAll(tables, problems);
         Assert.Contains(problems, p => p.StartsWith("Cat.jsonc") && p.Contains("CrownRewrad"));

@@ -37,7 +37,7 @@ public class StageBalancerTests
     public void Balancing_brings_every_stage_onto_the_curve_and_records_a_clearing_seed()
     {
         var settings = StageSettings.Load(StageSettingsTests.CopyOfSettings());
-        settings.curve.seeds = 40;
+        settings.curve.seeds = 100;
         // Stages differ in how hard their shape is, by up to a factor of three.
         var player = new CurvePlayer(stage => 0.3 + 0.05 * (stage * 37 % 20));
         using var runner = new InProcessPlayRunner(player);
@@ -50,7 +50,7 @@ public class StageBalancerTests
             Assert.InRange(st.measurement.clearRate, st.target - settings.curve.tolerance, st.target + settings.curve.tolerance);
             Assert.Equal(st.strength, st.measurement.strength);
             var (c, s) = StageSelection.Split(st.number);
-            var replay = player.Play(new PlayJob(0, c, s, st.measurement.witnessSeed, new StageGenerator(settings).Generate(c, s, st.strength).document.ToJson()));
+            var replay = player.Play(new PlayJob(0, c, s, st.measurement.witnessSeed, new StageGenerator(settings).Generate(c, s, st.strength, st.variant).document.ToJson()));
             Assert.True(replay.cleared, $"stage {st.number}: seed {st.measurement.witnessSeed} does not clear");
         }
         Assert.Equal(player.plays - 20, result.plays);
@@ -59,7 +59,7 @@ public class StageBalancerTests
     [Fact]
     public void A_play_that_fails_is_counted_as_an_error_not_as_a_loss()
     {
-        var m = StageMeasurement.From(3, 1.0, [
+        var m = StageMeasurement.From(3, 1.0, 0, [
             (new PlayJob(0, 1, 3, 1, ""), new PlayOutcome(0, true, 8, 500, 3, 0, 0)),
             (new PlayJob(1, 1, 3, 2, ""), PlayOutcome.Failed(1, "the stage did not load")),
             (new PlayJob(2, 1, 3, 3, ""), new PlayOutcome(2, false, 4, 100, 0, 0, 0)),

@@ -86,13 +86,13 @@ public class StageSettingsTests
     public void Tuning_reads_back_what_it_writes()
     {
         var tuning = new StageTuning();
-        tuning.Set(7, new StageTuning.Entry(0.12345, 3, 24, 20, 7.25, 1, 4, 15));
+        tuning.Set(7, new StageTuning.Entry(0.12345, 3, 2, 24, 20, 7.25, 1, 4, 15));
         tuning.Set(2, new StageTuning.Entry(1.5, 1));
         var back = StageTuning.Read(tuning.Write(), "tuning.txt");
         Assert.True(back.TryGet(7, out var e));
-        Assert.Equal(new StageTuning.Entry(0.123, 3, 24, 20, 7.3, 1, 4, 15), e with { meanTurns = Math.Round(e.meanTurns, 1) });
+        Assert.Equal(new StageTuning.Entry(0.123, 3, 2, 24, 20, 7.3, 1, 4, 15), e with { meanTurns = Math.Round(e.meanTurns, 1) });
         Assert.Equal(new[] { 2, 7 }, back.entries.Select(x => x.Key));
-        var bad = Assert.Throws<SettingsException>(() => StageTuning.Read("5 0.5\n", "tuning.txt"));
+        var bad = Assert.Throws<SettingsException>(() => StageTuning.Read("5 0.5 1\n", "tuning.txt"));
         Assert.Contains("tuning.txt:1:", bad.Message);
     }
 

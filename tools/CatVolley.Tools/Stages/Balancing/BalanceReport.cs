@@ -35,7 +35,9 @@ public static class BalanceReport
         sb.Append(inv, $"- no spike: within a chapter, no stage clears more than {P(curve.maxDrop)} less often than the stage before it\n");
         sb.Append("  (the first stage of a chapter is always easier than the last of the one before);\n");
         sb.Append("- every stage is cleared by the bot at least once, and the seed of that clear is replayed by `stages check` in CI.\n\n");
-        sb.Append(inv, $"Each measurement is {curve.seeds} bot plays with seeds 1…{curve.seeds}; at most {curve.rounds} rounds of tuning per stage.\n\n");
+        sb.Append(inv, $"Each measurement is {curve.seeds} bot plays, one per seed. A stage is tuned on one block of seeds (at most {curve.rounds} rounds),\n");
+        sb.Append("then measured again on a fresh block: the figures below are those fresh measurements, so the seeds that chose a\n");
+        sb.Append(inv, $"strength never judge it. A stage that misses the curve on fresh seeds is tuned again on them and measured anew (at most {curve.verifyPasses} times).\n\n");
 
         var rows = new List<(GeneratedStage g, double target, StageTuning.Entry e)>();
         foreach (var g in generator.All())

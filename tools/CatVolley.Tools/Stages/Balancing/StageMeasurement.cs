@@ -5,6 +5,7 @@ public sealed class StageMeasurement
 {
     public int number;
     public double strength;
+    public int variant;
     public int plays;
     public int clears;
     public int errors;
@@ -18,9 +19,9 @@ public sealed class StageMeasurement
 
     public double clearRate => plays == 0 ? 0 : clears / (double)plays;
 
-    public static StageMeasurement From(int number, double strength, IEnumerable<(PlayJob job, PlayOutcome outcome)> plays)
+    public static StageMeasurement From(int number, double strength, int variant, IEnumerable<(PlayJob job, PlayOutcome outcome)> plays)
     {
-        var m = new StageMeasurement { number = number, strength = strength };
+        var m = new StageMeasurement { number = number, strength = strength, variant = variant };
         double turns = 0;
         foreach (var (job, o) in plays.OrderBy(p => p.job.seed))
         {

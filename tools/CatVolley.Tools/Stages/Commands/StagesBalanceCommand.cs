@@ -10,11 +10,11 @@ namespace CatVolley.Tools.Stages;
 public sealed class StagesBalanceCommand : IToolCommand
 {
     public string name => "stages balance";
-    public string help => "[--stages all|c3|12..40] [--workers n] [--seeds n] [--rounds n]  tune stages on the difficulty curve";
+    public string help => "[--stages all|c3|12..40] [--workers n] [--seeds n] [--rounds n] [--measure first-seed] [--trace]  tune stages on the difficulty curve (or only measure them)";
 
     public int Run(string[] args)
     {
-        var a = new ToolArguments(args);
+        var a = new ToolArguments(args, "trace");
         var settings = StageSettings.Load(a.Get("settings"));
         settings.curve.seeds = a.GetInt("seeds", settings.curve.seeds);
         settings.curve.rounds = a.GetInt("rounds", settings.curve.rounds);
@@ -22,17 +22,23 @@ public sealed class StagesBalanceCommand : IToolCommand
         int workers = a.GetInt("workers", Math.Max(1, Environment.ProcessorCount - 1));
         string assets = a.Get("assets", RepoPaths.assets);
 
-        Console.WriteLine($"stages balance: {stages.Count} stages, {settings.curve.seeds} seeds, up to {settings.curve.rounds} rounds, {workers} workers");
+        bool measureOnly = a.Has("measure");
+        Console.WriteLine(measureOnly
+            ? $"stages balance: measuring {stages.Count} stages with {settings.curve.seeds} seeds from {a.Get("measure")}, {workers} workers"
+            : $"stages balance: {stages.Count} stages, {settings.curve.seeds} seeds, up to {settings.curve.rounds} rounds, {workers} workers");
         StageBalancer.Result result;
         using (var runner = new WorkerProcessPool(workers, assets))
-            result = new StageBalancer(settings, runner, Console.WriteLine).Balance(stages);
+        {
+            var balancer = new StageBalancer(settings, runner, Console.WriteLine, a.Has("trace"));
+            result = measureOnly ? balancer.Measure(stages, a.GetInt("measure", 1)) : balancer.Balance(stages);
+        }
 
         foreach (var st in result.stages.Values)
         {
             var m = st.measurement;
             if (m == null) continue;
             if (m.errors > 0) Console.Error.WriteLine($"stages balance: {StageSelection.Label(st.number)}: {m.errors} plays failed, e.g. {m.firstError}");
-            settings.tuning.Set(st.number, new StageTuning.Entry(m.strength, m.witnessSeed, m.plays, m.clears, Math.Round(m.meanTurns, 1),
+            settings.tuning.Set(st.number, new StageTuning.Entry(m.strength, m.witnessSeed, m.variant, m.plays, m.clears, Math.Round(m.meanTurns, 1),
                 m.starClears[1], m.starClears[2], m.starClears[3]));
         }
         File.WriteAllText(Path.Combine(settings.folder, StageSettings.tuningFile), settings.tuning.Write());
@@ -45,7 +51,7 @@ public sealed class StagesBalanceCommand : IToolCommand
         }
 
         var runFile = Path.Combine(settings.folder, StagesReportCommand.runFile);
-        if (stages.Count == settings.stageCount)
+        if (stages.Count == settings.stageCount && !measureOnly)
         {
             var figures = new BalanceRunFigures(stages.Count, workers, result.plays, result.elapsed.TotalSeconds, result.ballSteps,
                 $"{Environment.ProcessorCount} cores");

@@ -15,13 +15,14 @@ public sealed class LayoutComposer
 
     public LayoutComposer(PictureLibrary library) => _library = library;
 
-    public StageLayout Compose(ChapterSettings chapter, int stage, int height)
+    /// <summary>The stage's layout; another <paramref name="variant"/> starts further along the chapter's lists and draws otherwise.</summary>
+    public StageLayout Compose(ChapterSettings chapter, int stage, int height, int variant = 0)
     {
-        var random = StageRandom.For(chapter.number, stage, "compose");
+        var random = StageRandom.For(chapter.number, stage, "compose", variant);
         var pictures = Ordered(chapter.pictures, chapter.number, "pictures");
         var patterns = Ordered(chapter.patterns, chapter.number, "patterns");
-        int pictureCursor = (stage - 1) * picturesPerStage;
-        int patternCursor = stage - 1;
+        int pictureCursor = (stage - 1) * picturesPerStage + variant * 3;
+        int patternCursor = stage - 1 + variant;
 
         var layout = new StageLayout();
         string featured = stage == 1 ? chapter.intro : stage == StageRange.GroupStageCount ? chapter.finale : null;

@@ -28,34 +28,36 @@ public sealed class StageGenerator
                 yield return Generate(chapter.number, stage);
     }
 
-    /// <summary>The stage with its tuned strength, or with the given one.</summary>
-    public GeneratedStage Generate(int chapterNumber, int stage, double? strength = null)
+    /// <summary>The stage with its tuned strength and variant, or with the given ones.</summary>
+    public GeneratedStage Generate(int chapterNumber, int stage, double? strength = null, int? variant = null)
     {
         var chapter = _settings.Chapter(chapterNumber);
         int number = (chapterNumber - 1) * StageRange.GroupStageCount + stage;
         double s = StageTuning.Round(strength ?? _settings.Strength(number));
+        int v = variant ?? _settings.Variant(number);
+        StageRandom Random(string purpose) => StageRandom.For(chapterNumber, stage, purpose, v);
         int rows = chapter.Rows(stage);
         int open = chapter.Open(stage);
 
-        var layout = _composer.Compose(chapter, stage, rows - open);
+        var layout = _composer.Compose(chapter, stage, rows - open, v);
         var available = _settings.AvailableKinds(chapterNumber);
-        KindResolver.Resolve(layout, available, KindResolver.SlotKind(chapter, StageRandom.For(chapterNumber, stage, "slot")));
+        KindResolver.Resolve(layout, available, KindResolver.SlotKind(chapter, Random("slot")));
 
         int counted = layout.Count(c => c.kind.IsCounted());
         int specials = (int)Math.Round(chapter.specials.AtStage(stage) * counted);
         var palette = chapter.palette.Where(p => available.Contains(p.Key)).ToDictionary(p => p.Key, p => p.Value);
-        SpecialPlacer.Place(layout, palette, specials, StageRandom.For(chapterNumber, stage, "specials"));
-        BallPlacer.Place(layout, chapter.Gain(stage), chapter.ballValue, StageRandom.For(chapterNumber, stage, "balls"));
+        SpecialPlacer.Place(layout, palette, specials, Random("specials"));
+        BallPlacer.Place(layout, chapter.Gain(stage), chapter.ballValue, Random("balls"));
         // Rows left empty at the top would only wait above the board for nothing.
         layout.TrimEmptyTop(minRows - open);
         rows = open + layout.height;
 
         int balls = chapter.Balls(stage);
-        var hitPoints = HitPointPlanner.Plan(layout, balls, s, StageRandom.For(chapterNumber, stage, "hit points"));
+        var hitPoints = HitPointPlanner.Plan(layout, balls, s, Random("hit points"));
         var document = Write(layout, hitPoints, chapterNumber, stage, balls, rows, open);
         if (layout.Count(c => c.kind.IsCounted()) < 2)
             throw new InvalidOperationException($"stage {chapterNumber}-{stage} has fewer than two counted blocks; give the chapter taller drawings");
-        return new GeneratedStage(chapterNumber, stage, s, open, layout, document);
+        return new GeneratedStage(chapterNumber, stage, s, v, open, layout, document);
     }
 
     static StageMapDocument Write(StageLayout layout, Dictionary<(int, int), int> hitPoints, int chapter, int stage, int balls, int rows, int open)

@@ -10,11 +10,15 @@ public sealed class StageRandom
 
     public StageRandom(ulong seed) => _state = seed;
 
-    /// <summary>A generator for one named purpose of one stage; independent streams for independent choices.</summary>
-    public static StageRandom For(int chapter, int stage, string purpose)
+    /// <summary>
+    /// A generator for one named purpose of one stage; independent streams for independent choices.
+    /// Another variant of the stage draws other streams for every purpose.
+    /// </summary>
+    public static StageRandom For(int chapter, int stage, string purpose, int variant = 0)
     {
         ulong h = 1469598103934665603UL;
         foreach (char ch in purpose) h = (h ^ ch) * 1099511628211UL;
+        if (variant != 0) h = (h ^ (ulong)variant) * 1099511628211UL;
         return new StageRandom(h ^ ((ulong)chapter << 40) ^ ((ulong)stage << 20));
     }
 

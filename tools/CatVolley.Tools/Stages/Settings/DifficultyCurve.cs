@@ -21,8 +21,12 @@ public sealed class DifficultyCurve
     public double maxDrop = 0.2;
     /// <summary>Bot plays per stage and balancing round.</summary>
     public int seeds = 24;
-    /// <summary>Balancing rounds per stage at most.</summary>
+    /// <summary>Tuning rounds per pass at most.</summary>
     public int rounds = 6;
+    /// <summary>Times a stage that misses the curve on fresh seeds is tuned again.</summary>
+    public int verifyPasses = 2;
+    /// <summary>Other layout variants a stage may get when its own will not settle on the curve.</summary>
+    public int variants = 3;
     /// <summary>Hit-point strength of a stage the balancer has not tuned yet, across the chapters.</summary>
     public StageRange startStrength = new(1, 1);
     public int chapterCount = 29;
@@ -55,6 +59,8 @@ public sealed class DifficultyCurve
                 case "max-drop": curve.maxDrop = Number(); break;
                 case "seeds": curve.seeds = Whole(); break;
                 case "rounds": curve.rounds = Whole(); break;
+                case "verify": curve.verifyPasses = Whole(); break;
+                case "variants": curve.variants = Whole(); break;
                 case "start-strength": curve.startStrength = Range(); break;
                 default: throw new SettingsException(file, line.number, $"unknown curve setting '{key}'");
             }

@@ -57,6 +57,9 @@ public sealed class StageSettings
         return StageTuning.Round(curve.StartStrength(chapter));
     }
 
+    /// <summary>The layout variant balancing chose for a stage (0 until it had to try another).</summary>
+    public int Variant(int stageNumber) => tuning.TryGet(stageNumber, out var e) ? e.variant : 0;
+
     void Validate()
     {
         string file = Path.Combine(folder, chaptersFile);
