@@ -37,7 +37,8 @@ public static class BalanceReport
         sb.Append("- every stage is cleared by the bot at least once, and the seed of that clear is replayed by `stages check` in CI.\n\n");
         sb.Append(inv, $"Each measurement is {curve.seeds} bot plays, one per seed. A stage is tuned on one block of seeds (at most {curve.rounds} rounds),\n");
         sb.Append("then measured again on a fresh block: the figures below are those fresh measurements, so the seeds that chose a\n");
-        sb.Append(inv, $"strength never judge it. A stage that misses the curve on fresh seeds is tuned again on them and measured anew (at most {curve.verifyPasses} times).\n\n");
+        sb.Append(inv, $"strength never judge it. A stage that misses the curve on fresh seeds is tuned again on them and measured anew (at most {curve.verifyPasses} times);\n");
+        sb.Append(inv, $"one that still misses gets another layout variant, another draw of its settings (at most {curve.variants}). Variants in use: {settings.tuning.entries.Count(e => e.Value.variant > 0)}.\n\n");
 
         var rows = new List<(GeneratedStage g, double target, StageTuning.Entry e)>();
         foreach (var g in generator.All())
