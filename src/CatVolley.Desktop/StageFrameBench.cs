@@ -18,7 +18,8 @@ public static class StageFrameBench
 
     public static int Run(EngineHost host, RaylibPlatform platform)
     {
-        BlockTemplates.Register();
+        // Every template of the game, so the scene has its effects, cat and sounds as in play.
+        ContentRegistration.RegisterTemplates();
         SceneManager.Register((int)GlobalConst.SceneIndex.Game, "Game", StageSceneBuilder.Build);
         Preferences.SetInt(GlobalConst.PlayerPrefs.tutorial01, 1);
         CommonGameData.playerData = null;
