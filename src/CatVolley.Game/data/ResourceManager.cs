@@ -29,13 +29,11 @@ public partial class ResourceManager : Component
 
     protected override void Awake()
     {
-        if (_instance != null)
+        if (!SingleInstance.Claim(ref _instance, this))
         {
-            Log.Error("_instance is not null.");
             _inert = true;
             return;
         }
-        _instance = this;
     }
 
     protected override void OnDestroy()

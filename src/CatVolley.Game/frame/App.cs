@@ -46,12 +46,7 @@ public partial class App : Component
 
     protected override void Awake()
     {
-        if (_instance != null)
-        {
-            Log.Error("_instance is not null.");
-            return;
-        }
-        _instance = this;
+        if (!SingleInstance.Claim(ref _instance, this)) return;
         _appVersion = Application.version;
         Application.pauseChanged += OnApplicationPause;
     }

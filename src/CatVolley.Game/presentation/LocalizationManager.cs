@@ -42,12 +42,7 @@ public partial class LocalizationManager : ManagerBase
 
     protected override void Awake()
     {
-        if (_instance != null)
-        {
-            Log.Error("_instance is not null.");
-            return;
-        }
-        _instance = this;
+        if (!SingleInstance.Claim(ref _instance, this)) return;
         GlobalContext.InitManager(GlobalConst.GameManager.LocalizationManager, this);
         UpdateLanguage();
     }

@@ -31,13 +31,11 @@ public partial class UIManager : ManagerBase
 
     protected override void Awake()
     {
-        if (_instance != null)
+        if (!SingleInstance.Claim(ref _instance, this))
         {
-            Log.Error("_instance is not null.");
             _inert = true;
             return;
         }
-        _instance = this;
         _uiCamera = Camera.FindWithTag("UICamera");
         GlobalContext.InitManager(GlobalConst.GameManager.UIManager, this);
         GameEventHandler.onBeforeSceneChange += OnBeforeSceneChange;

@@ -69,13 +69,11 @@ public partial class AudioManager : ManagerBase
 
     protected override void Awake()
     {
-        if (_instance != null)
+        if (!SingleInstance.Claim(ref _instance, this))
         {
-            Log.Error("_instance is not null.");
             _inert = true;
             return;
         }
-        _instance = this;
         sourceParnet = new SceneObject(SfxParentName, sceneObject);
         MaxChanelCount = DefaultChanelCount;
         _volumeControl = new VolumeControl(GlobalConst.defaultAudioVolume);

@@ -33,14 +33,12 @@ public partial class EffectManager : Component
 
     protected override void Awake()
     {
-        if (_instance != null)
+        if (!SingleInstance.Claim(ref _instance, this))
         {
-            Log.Error("_instance is not null.");
             _inert = true;
             sceneObject.SetActive(false);
             return;
         }
-        _instance = this;
         _effectRoot ??= sceneObject;
     }
 

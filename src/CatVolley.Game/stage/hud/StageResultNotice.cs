@@ -37,12 +37,7 @@ public class StageResultNotice : Component
 
     protected override void Awake()
     {
-        if (_instance != null)
-        {
-            Log.Error("_instance is not null.");
-            return;
-        }
-        _instance = this;
+        if (!SingleInstance.Claim(ref _instance, this)) return;
         if (retryButton != null) retryButton.onClickEvent += OnRetry;
         if (nextButton != null) nextButton.onClickEvent += OnNext;
         if (menuButton != null) menuButton.onClickEvent += OnMenu;

@@ -81,12 +81,7 @@ public partial class MapBase : Component, ILoadedMap
 
     protected override void Awake()
     {
-        if (_instance != null)
-        {
-            Log.Error("_instance is not null.");
-            return;
-        }
-        _instance = this;
+        if (!SingleInstance.Claim(ref _instance, this)) return;
         _isRegistered = true;
         GameEventHandler.onDropBlocks += OnDropBlocks;
         GameEventHandler.onDestroyBlock += OnDestroyBlock;

@@ -31,12 +31,7 @@ public partial class GamePlayManager : ManagerBase
 
     protected override void Awake()
     {
-        if (_instance != null)
-        {
-            Log.Error("_instance is not null.");
-            return;
-        }
-        _instance = this;
+        if (!SingleInstance.Claim(ref _instance, this)) return;
         _isRegistered = true;
         GlobalContext.InitManager(GlobalConst.GameManager.GamePlayManager, this);
         GameEventHandler.onPostLoadGameMap += OnPostLoadGameMap;

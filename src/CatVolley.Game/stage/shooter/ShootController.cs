@@ -80,12 +80,7 @@ public partial class ShootController : Component
 
     protected override void Awake()
     {
-        if (_instance != null)
-        {
-            Log.Error("_instance is not null.");
-            return;
-        }
-        _instance = this;
+        if (!SingleInstance.Claim(ref _instance, this)) return;
         _isRegistered = true;
         _shootTickTimer = new Timer(shootInterval, loop: true);
         _collisionLayerBit = LayerMask.GetMask("MapBlock");
