@@ -135,7 +135,7 @@ public partial class UIManager : ManagerBase
             }
             node = next;
         }
-        if (Input.backKeyDown) OnBackButton();
+        if (Input.backKeyDown && !InputField.ownsBackKey) OnBackButton();
     }
 
     /// <summary>Hands the back key to exactly one receiver: dialog, top window, registered window, else the quit question.</summary>
