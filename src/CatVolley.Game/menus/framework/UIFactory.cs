@@ -154,4 +154,27 @@ public static class UIFactory
         img.raycastTarget = false;
         return img;
     }
+
+    /// <summary>A one-line text entry on a white slot, with a grey placeholder.</summary>
+    public static InputField TextField(SceneObject parent, string name, string placeholderText, Vector2 position, Vector2 size, float fontSize = 34)
+    {
+        var slot = SkinPanel(parent, name, position, size, "Slot");
+        var text = new SceneObject("Text", slot.sceneObject).AddComponent<Text>();
+        text.rectTransform.Stretch(24, 6, 24, 6);
+        text.fontSize = fontSize;
+        text.color = UISkin.outline;
+        text.alignment = TextAnchor.MiddleLeft;
+        text.wrap = false;
+        var hint = new SceneObject("Placeholder", slot.sceneObject).AddComponent<Text>();
+        hint.rectTransform.Stretch(24, 6, 24, 6);
+        hint.fontSize = fontSize;
+        hint.color = UISkin.outline.WithAlpha(0.4f);
+        hint.alignment = TextAnchor.MiddleLeft;
+        hint.wrap = false;
+        hint.text = placeholderText;
+        var field = slot.sceneObject.AddComponent<InputField>();
+        field.textComponent = text;
+        field.placeholder = hint;
+        return field;
+    }
 }
