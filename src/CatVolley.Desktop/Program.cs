@@ -69,6 +69,7 @@ public static class Program
             Console.Error.WriteLine($"CatVolley: {error}");
             return ExitNoDisplay;
         }
+        WindowIcon.Apply(assets);
 
         var host = new EngineHost(platform, new HostOptions
         {
