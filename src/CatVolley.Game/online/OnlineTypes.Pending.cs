@@ -14,14 +14,20 @@ public partial class AdMobManager
     public virtual bool ShowInterstitial(int stageNumber, Action onInterstitialCallback)
     {
         onInterstitialCallback?.Invoke();
-        return false;
+        return true;
     }
+
+    /// <summary>Asks for the banner at the bottom of the screen.</summary>
+    public virtual void RequestBanner() { }
 }
 
 public partial class RemoteConfig
 {
     static RemoteConfig _instance;
     public static RemoteConfig instance => _instance ??= new RemoteConfig();
+
+    /// <summary>Whether a fetch has succeeded and been activated (until then getters answer from the defaults).</summary>
+    public virtual bool isFetched => false;
 
     public virtual bool GetBoolValue(string key) => false;
     public virtual long GetLongValue(string key) => 0;

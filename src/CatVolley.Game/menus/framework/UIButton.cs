@@ -12,7 +12,7 @@ public class UIButton : Component, IPointerEnterHandler, IPointerExitHandler, IP
     public Image buttonImage;
     public Image buttonTextImage;
     public Text buttonText;
-    public MainUIPanel mainUIPanel;
+    MainUIPanel _mainUIPanel;
     public bool dontAnimation;
     public float scaleOnHover = 0.9f;
     public bool enableSound = true;
@@ -28,6 +28,23 @@ public class UIButton : Component, IPointerEnterHandler, IPointerExitHandler, IP
     public bool isPointerEnter => _isPointerEnter;
 
     protected override void Awake() => _originalScale = rectTransform.localScale;
+
+    /// <summary>The main-screen page this button belongs to; a live button is listed there, so a page swipe can freeze it.</summary>
+    public MainUIPanel mainUIPanel
+    {
+        get => _mainUIPanel;
+        set
+        {
+            if (_mainUIPanel == value) return;
+            _mainUIPanel?.RemovePanelButton(this);
+            _mainUIPanel = value;
+            if (isActiveAndEnabled) _mainUIPanel?.AddPanelButton(this);
+        }
+    }
+
+    protected override void OnEnable() => _mainUIPanel?.AddPanelButton(this);
+
+    protected override void OnDisable() => _mainUIPanel?.RemovePanelButton(this);
 
     public void Lock()
     {
