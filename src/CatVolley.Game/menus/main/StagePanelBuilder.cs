@@ -1,0 +1,151 @@
+using System.Numerics;
+using CatVolley.Engine;
+
+namespace CatVolley.Game;
+
+/// <summary>
+/// Builds the stage page: the chapter's scenery, its title with the chapter buttons, the stage path,
+/// the grass where the cats stand, and the bubble with the ingredients to collect.
+/// </summary>
+public static class StagePanelBuilder
+{
+    public const float HeaderY = 468f;
+    public const float PathY = 136f;
+
+    /// <summary>Where the cats stand (page coordinates) and how large, from the front base to the furthest.</summary>
+    static readonly (Vector2 position, float scale)[] Bases =
+    [
+        (new Vector2(-150, -332), 1f),      // LayerFront_01
+        (new Vector2(-150, -316), 0.94f),   // LayerBack_01
+        (new Vector2(206, -296), 0.66f),    // LayerBack_02
+        (new Vector2(302, -250), 0.5f),     // LayerBack_03
+    ];
+
+    public static UIMainStagePanel Build(SceneObject page)
+    {
+        var panel = page.AddComponent<UIMainStagePanel>();
+        panel.fogColor = Color.Hex("#bfe3ff");
+        panel.defaultWaitActionID = 2;
+        panel.frontLayerActionID = 1;
+
+        var backdrop = UIFactory.FullScreen(page, "Backdrop", Color.white);
+        backdrop.raycastTarget = false;
+        backdrop.sprite = UISkin.Background("Chapter_01");
+        panel.backdropImage = backdrop;
+
+        // Furthest first, so nearer cats are drawn over the ones behind them.
+        var cats = new SceneObject("Cats", page);
+        cats.rectTransform.Stretch();
+        var bases = new RectTransform[Bases.Length];
+        foreach (int i in new[] { 3, 2, 1, 0 })
+        {
+            var b = new SceneObject(((UIMainStagePanel.BaseLayerIndex)i).ToString(), cats);
+            b.rectTransform.Set(new Vector2(0.5f, 0.5f), Bases[i].position, new Vector2(256, 256));
+            b.rectTransform.localScale = new Vector3(Bases[i].scale, Bases[i].scale, 1f);
+            bases[i] = b.rectTransform;
+        }
+        panel.baseTransformList.AddRange(bases);
+        foreach (int i in new[] { 0, 1 })
+        {
+            var touch = new SceneObject(i == 0 ? "FrontCatTouch" : "BackCatTouch", cats);
+            touch.rectTransform.Set(new Vector2(0.5f, 0.5f), Bases[i].position + new Vector2(0, -8), new Vector2(190, 210));
+            touch.AddComponent<Image>().color = Color.clear;
+            var button = touch.AddComponent<UIButton>();
+            button.dontAnimation = true;
+            button.enableSound = false;
+            button.mainUIPanel = panel;
+            panel.frontBaseButtonList.Add(button);
+        }
+
+        panel.chapterHeader = BuildHeader(page, panel);
+
+        var pathBack = UIFactory.Panel(page, "PathPanel", new Vector2(0, PathY + 4), new Vector2(676, 560), UIPalette.cream.WithAlpha(0.42f), 44);
+        pathBack.raycastTarget = false;
+        panel.stageList = StageListBuilder.Create(page, new Vector2(0, PathY), panel);
+        var info = UIFactory.Label(page, "BonusStageInfo", LocalizationManager.Get("TEXT_MAIN_BONUS_STAGES_INFO"), 28, UISkin.outline, new Vector2(0, PathY - 176), new Vector2(620, 80), FontWeight.Bold);
+        info.bestFit = true;
+        info.minFontSize = 16;
+        panel.stageList.bonusStageInfoText = info;
+
+        BuildIngredients(page, panel);
+        return panel;
+    }
+
+    static ChapterHeader BuildHeader(SceneObject page, UIMainStagePanel panel)
+    {
+        var root = new SceneObject("ChapterHeader", page);
+        root.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0, HeaderY), new Vector2(720, 110));
+        var header = root.AddComponent<ChapterHeader>();
+
+        var ribbon = UIFactory.SkinPanel(root, "Ribbon", new Vector2(0, 12), new Vector2(430, 84), "Ribbon");
+        ribbon.raycastTarget = false;
+        var title = UIFactory.Label(ribbon.sceneObject, "Title", "", 38, Color.white, new Vector2(0, 6), new Vector2(320, 56), FontWeight.Bold);
+        title.outlineColor = UISkin.outline;
+        title.outlineWidth = 3f;
+        title.bestFit = true;
+        title.minFontSize = 20;
+        title.wrap = false;
+        header.titleText = title;
+
+        var plate = UIFactory.SkinPanel(root, "NamePlate", new Vector2(0, -42), new Vector2(330, 50));
+        plate.raycastTarget = false;
+        var name = UIFactory.Label(plate.sceneObject, "CatName", "", 28, UIPalette.orangeDark, new Vector2(-40, 1), new Vector2(190, 42), FontWeight.Bold);
+        name.bestFit = true;
+        name.minFontSize = 16;
+        name.wrap = false;
+        header.catNameText = name;
+        var stars = new SceneObject("Stars", plate.sceneObject);
+        stars.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(100, 1), new Vector2(120, 44));
+        UIFactory.Picture(stars, "Icon", UISkin.Icon("Star"), new Vector2(-40, 1), new Vector2(36, 36));
+        var count = UIFactory.Label(stars, "Count", "", 24, UISkin.outline, new Vector2(16, 0), new Vector2(80, 40), FontWeight.Bold, TextAnchor.MiddleLeft);
+        count.bestFit = true;
+        count.minFontSize = 14;
+        count.wrap = false;
+        header.starCountText = count;
+        header.starCountObject = stars;
+        header.crownObject = UIFactory.Picture(ribbon.sceneObject, "Crown", UISkin.Icon("Crown"), new Vector2(0, 50), new Vector2(60, 60)).sceneObject;
+
+        header.previousButton = UIFactory.RoundButton(root, "PreviousChapter", "Back", new Vector2(-292, 0), 84, null);
+        header.nextButton = UIFactory.RoundButton(root, "NextChapter", "Next", new Vector2(292, 0), 84, null);
+        header.previousButton.mainUIPanel = panel;
+        header.nextButton.mainUIPanel = panel;
+        return header;
+    }
+
+    static void BuildIngredients(SceneObject page, UIMainStagePanel panel)
+    {
+        var bubbleObj = new SceneObject("Ingredients", page);
+        bubbleObj.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(34, -196), new Vector2(204, 112));
+        var bubble = bubbleObj.AddComponent<Image>();
+        bubble.sprite = UISkin.Sprite("UI/Sprite/Bubble", 30);
+        bubble.type = ImageType.Sliced;
+        var button = bubbleObj.AddComponent<UIButton>();
+        button.buttonImage = bubble;
+        button.soundID = "Popup_02";
+        button.mainUIPanel = panel;
+        panel.ingredientButton = button;
+        panel.ingredientRootObject = bubbleObj;
+        UIFactory.Label(bubbleObj, "Hint", LocalizationManager.Get("TEXT_MAIN_COLLECT_INGREDIENTS"), 20, UISkin.outline, new Vector2(0, 30), new Vector2(180, 30), FontWeight.Bold).bestFit = true;
+
+        for (int i = 0; i < (int)GlobalConst.CatBoxIngredient.Count; i++)
+        {
+            var slot = new SceneObject("Slot" + i, bubbleObj);
+            slot.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(-66 + 44 * i, -12), new Vector2(48, 48));
+            panel.ingredientTransformList.Add(slot.rectTransform);
+        }
+        string[] names = ["Strap", "Button", "Wool", "Thread"];
+        foreach (var name in names)
+        {
+            var icon = UIFactory.Picture(panel.ingredientTransformList[0].sceneObject, name, UISkin.Icon(name), Vector2.Zero, new Vector2(52, 52));
+            icon.sceneObject.SetActive(false);
+            panel.ingredientIconList.Add(icon);
+        }
+        // A gentle sway invites a tap.
+        var sway = bubbleObj.AddComponent<TransformAnimCurve>();
+        sway.duration = 2.4f;
+        sway.loopAnimation = true;
+        sway.playOnAwake = true;
+        sway.enableAnimRotation = true;
+        sway.rotationCurve = AnimationCurve.FromFunction(t => 2.5f * MathF.Sin(t * MathF.PI * 2f), 24);
+    }
+}
