@@ -12,7 +12,7 @@ public class SceneFlowTests
         game.runner.Step(2);
         Assert.True(game.IsLoaded(GlobalConst.SceneIndex.MainUI));
 
-        game.TapObject("PlayButton");
+        game.TapObject("Stage_01");
         Assert.True(game.runner.StepUntil(() => game.IsLoaded(GlobalConst.SceneIndex.Loading), 2f));
         float loadingStart = Time.time;
         Assert.False(game.IsLoaded(GlobalConst.SceneIndex.MainUI));

@@ -15,8 +15,9 @@ public class PlayThroughTests
         using (var game = new GameHarness(new GameLaunchOptions { fastLoading = true }))
         {
             Preferences.SetInt(GlobalConst.PlayerPrefs.tutorial01, 1);
+            Preferences.SetInt(GlobalConst.PlayerPrefs.introView, 1);
             game.runner.Step(2);
-            game.TapObject("PlayButton");
+            game.TapObject("Stage_01");
             Assert.True(game.runner.StepUntil(() => MapBase.instance != null && GamePlayManager.gameMode == GlobalConst.GameMode.PlayMode, 10f));
 
             Assert.True(PlayToTheEnd(game), "stage 1 was not cleared by the bot within its turns");
@@ -27,7 +28,12 @@ public class PlayThroughTests
             game.TapObject("Menu");
             Assert.True(game.runner.StepUntil(() => game.IsLoaded(GlobalConst.SceneIndex.MainUI) && !game.IsLoaded(GlobalConst.SceneIndex.Loading), 10f));
             game.runner.Step(2);
-            Assert.Contains("2", game.Find("StageNumber").GetComponent<Text>().text);
+            var cleared = game.Find("Stage_01").GetComponent<StageListCell>();
+            var next = game.Find("Stage_02").GetComponent<StageListCell>();
+            Assert.False(next.isLockStage);
+            Assert.True(next.nextStageMarker.activeSelf, "the stage just opened is marked as the one to play");
+            Assert.False(cleared.nextStageMarker.activeSelf);
+            Assert.True(cleared.starRootObject.activeSelf);
             game.runner.host.Shutdown();
             CopyFolder(game.dataFolder, kept);
         }

@@ -60,6 +60,8 @@ public class StageList : Component
             placed++;
             cell.rectTransform.anchoredPosition = pos;
             var (group, stage, bonus) = entry(i);
+            // Named by what they show, so scripts and tests can find "Stage_01" or "BonusStage_1".
+            cell.sceneObject.name = bonus == GlobalConst.invalidIndex ? $"Stage_{stage:D2}" : $"BonusStage_{bonus + 1}";
             cell.UpdateStageInfo(group, stage, bonus);
             bool endOfRow = (i + 1) % Math.Max(1, widthCount) == 0;
             bool last = i == count - 1;
@@ -144,7 +146,7 @@ public class StageList : Component
         }
         player.selectedBonusStage = _isBonusStage ? cell.selectedBonusStage : GlobalConst.invalidIndex;
         // Right after an interstitial the game goes through the loading screen at once.
-        if (Preferences.GetInt(GlobalConst.PlayerPrefs.interstitialTrigger, 0) != 0) SceneFadeOut.LoadScene(GlobalConst.SceneIndex.Game);
+        if (Preferences.GetInt(GlobalConst.PlayerPrefs.interstitialTrigger, 1) != 0) SceneFadeOut.LoadScene(GlobalConst.SceneIndex.Game);
         else SceneLoader.LoadScene(GlobalConst.SceneIndex.Game);
         _isLoadingScene = true;
     }

@@ -61,7 +61,7 @@ public static class StageListBuilder
         var cleared = UISkin.Sprite("UI/Sprite/StageCell_Cleared", 52);
         cell.toothSpriteList.AddRange([open, cleared, cleared, cleared]);
 
-        var number = UIFactory.Label(root, "StageNumber", "", 42, Color.white, new Vector2(0, 6), new Vector2(96, 60), FontWeight.Bold);
+        var number = UIFactory.Label(root, "Number", "", 42, Color.white, new Vector2(0, 6), new Vector2(96, 60), FontWeight.Bold);
         number.outlineColor = UISkin.outline;
         number.outlineWidth = 3.5f;
         number.bestFit = true;
