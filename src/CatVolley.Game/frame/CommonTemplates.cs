@@ -15,7 +15,7 @@ public static class CommonTemplates
         Resources.RegisterTemplate(GlobalConst.commonTemplatePath, root =>
         {
             var keep = root.AddComponent<DontDestroyObject>();
-            keep.templateList.AddRange([AppPath, LocalizationManagerPath, AudioManagerPath]);
+            keep.templateList.AddRange([AppPath, LocalizationManagerPath, AudioManagerPath, NetworkTemplates.NetworkManagerPath]);
         });
         Resources.RegisterTemplate(AppPath, root => root.AddComponent<App>());
         Resources.RegisterTemplate(LocalizationManagerPath, root => root.AddComponent<LocalizationManager>());
