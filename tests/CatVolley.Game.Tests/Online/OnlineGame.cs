@@ -66,7 +66,19 @@ public sealed class OnlineGame : IDisposable
     public PlayerData player => CommonGameData.playerData;
     public string uid => UserManager.instance.GetUserID();
 
-    public bool StepUntil(Func<bool> condition, float seconds = 20f) => runner.StepUntil(condition, seconds);
+    public bool StepUntil(Func<bool> condition, float seconds = 20f)
+    {
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            if (condition()) return true;
+            runner.Step();
+            // Service threads answer in real time; give them a moment when the frames run ahead.
+            if (MainThread.pendingCount == 0 && i % 10 == 9) Thread.Sleep(1);
+        }
+        if (condition()) return true;
+        foreach (var (level, text) in log.lines.TakeLast(40)) Console.WriteLine($"  [{level}] {text}");
+        return false;
+    }
 
     /// <summary>Runs frames until the installation has signed in and its listeners are in place.</summary>
     public OnlineGame WaitSignedIn()
