@@ -219,6 +219,8 @@ public class AuthManager
                 UserManager.instance.SetFirebaseUser(user, GlobalConst.NetworkAuthProvider.Password);
                 Log.Warning(string.Format("Firebase user created successfully: {0} ({1})", user.DisplayName, user.UserId));
                 DeleteReplacedAnonymousUser(previous, user);
+                // The new account is signed in, so its record listeners must follow it.
+                OnSucceededSignIn();
             }
             lastError = t.IsFaulted ? CloudException.CodeOf(t.Exception) : null;
             onDone?.Invoke(t.IsCompletedSuccessfully);
