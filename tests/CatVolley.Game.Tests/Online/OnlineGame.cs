@@ -21,6 +21,10 @@ public sealed class OnlineCloud : IDisposable
 
     public LocalDatabase database => new(project, OnlineSettings.AddressName(new OnlineSettings().databaseUrl));
 
+    /// <summary>Publishes a file to the store as the tools do, from outside the game.</summary>
+    public void PutObject(string objectPath, byte[] bytes) =>
+        LocalCloud.WriteAtomic(Path.Combine(project.folder, "storage", OnlineSettings.AddressName(new OnlineSettings().storageBucket), objectPath), bytes);
+
     /// <summary>Starts an installation: a new one, or an earlier one again by its data folder.</summary>
     public OnlineGame Start(string dataFolder = null, Action<string> prepare = null)
     {

@@ -34,7 +34,8 @@ public partial class RemoteConfig
     void InitDefaultValues()
     {
         if (_defaultValues.Count > 0) return;
-        var version = App.appVersion;
+        // Before the application object exists its version is not known yet; the build's is the same.
+        var version = string.IsNullOrEmpty(App.appVersion) ? Application.version : App.appVersion;
         _defaultValues[maxStageKey] = (long)GlobalConst.defaultMaxStage;
         _defaultValues[enableGoogleAdsKey] = true;
         _defaultValues[maintenanceModeKey] = false;
@@ -49,6 +50,7 @@ public partial class RemoteConfig
     {
         _isFetched = false;
         _isInit = true;
+        _defaultValues.Clear();
         InitDefaultValues();
         service?.SetDefaultsAsync(_defaultValues);
         Fetch();
