@@ -7,7 +7,7 @@ public class AdvertisingTests
     static OnlineGame StartWithAds(OnlineCloud cloud)
     {
         var game = cloud.Start().WaitSignedIn();
-        Assert.True(game.StepUntil(() => AdMobManager.instance.hasInterstitial && AdMobManager.instance.hasRewardedVideo), "No advertisement was loaded.");
+        Assert.True(game.StepUntil(() => AdMobManager.instance.hasInterstitial && AdMobManager.instance.hasRewardedVideo && RemoteConfig.instance.isFetched), "No advertisement was loaded.");
         return game;
     }
 
