@@ -56,6 +56,7 @@ public sealed class PageSnapper : Component, IBeginDragHandler, IDragHandler, IE
         if (content == null) return;
         foreach (var child in content.sceneObject.children)
             if (child.activeSelf) _pages.Add(child.rectTransform);
+        float oldWidth = _pageWidth;
         _pageWidth = rectTransform.rect.width;
         content.anchorMin = new Vector2(0f, 0f);
         content.anchorMax = new Vector2(0f, 1f);
@@ -71,8 +72,16 @@ public sealed class PageSnapper : Component, IBeginDragHandler, IDragHandler, IE
             page.anchoredPosition = new Vector2(i * _pageWidth, 0f);
         }
         _targetPage = Math.Clamp(_targetPage, 0, Math.Max(0, _pages.Count - 1));
-        _snapping = false;
-        SetScroll(_targetPage * _pageWidth);
+        // A drag or a slide in progress carries on in the new layout instead of jumping.
+        float ratio = oldWidth > 0f ? _pageWidth / oldWidth : 1f;
+        if (_dragging) SetScroll(_scroll * ratio);
+        else if (_snapping)
+        {
+            _snapFrom *= ratio;
+            _snapTo = _targetPage * _pageWidth;
+            SetScroll(_scroll * ratio);
+        }
+        else SetScroll(_targetPage * _pageWidth);
     }
 
     /// <summary>Moves to a page, sliding there unless <paramref name="animate"/> is false; the end is reported either way.</summary>
