@@ -33,6 +33,7 @@ public class UITab : Component
         for (int i = 0; i < tabItemInfoList.Count; i++)
         {
             int index = i;
+            if (i != _selectedTabIndex) Paint(tabItemInfoList[i], false);
             if (tabItemInfoList[i].button != null) tabItemInfoList[i].button.onClickEvent += () => SelectTab(index);
         }
     }

@@ -114,16 +114,19 @@ public class UIUserInfo : Component
     {
         var player = CommonGameData.playerData;
         if (player == null || !_started) return;
-        // A balance that moved without the game announcing it is worth knowing about.
+        // A balance that moved without the game announcing it is worth knowing about; the
+        // display takes the new value without counting, but never shows a stale one.
         if (player.gameMoney != _gameMoney)
         {
             DataServices.analytics.LogEvent("unusual_money", "gamemoney", player.gameMoney.ToString());
             _gameMoney = player.gameMoney;
+            if (!_gameMoneyAnim.timer.isPlaying && gameMoneyText != null && gameMoneyText.text.Length > 0) WriteText(gameMoneyText, _shownGameMoney = _gameMoney);
         }
         if (player.dazzlePoint != _dazzlePoint)
         {
             DataServices.analytics.LogEvent("unusual_money", "dazzlepoint", player.dazzlePoint.ToString());
             _dazzlePoint = player.dazzlePoint;
+            if (!_dazzlePointAnim.timer.isPlaying) WriteText(dazzlePointText, _shownDazzlePoint = _dazzlePoint);
         }
         if (_isLocked) return;
         bool updated = Advance(_gameMoneyAnim, _gameMoney, gameMoneyText, ref _shownGameMoney);

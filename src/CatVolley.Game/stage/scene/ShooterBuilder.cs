@@ -32,7 +32,11 @@ internal static class ShooterBuilder
         var holdBack = holdObject.AddComponent<Image>();
         holdBack.sprite = StageSprites.disc;
         var holdIcon = SceneBuild.Image("Icon", holdObject, SceneBuild.Icon("Lock", StageSprites.lockIcon), Color.white, Vector2.Zero, new Vector2(40f, 40f));
+        var holdOn = SceneBuild.Image("On", holdObject, StageSprites.glow, StagePalette.gold.WithAlpha(0.45f), Vector2.Zero, new Vector2(92f, 92f));
+        holdOn.sceneObject.SetAsFirstSibling();
         var hold = holdObject.AddComponent<AimHoldButton>();
+        hold.toggleObjList.Add(new SceneObject("Off", holdObject));
+        hold.toggleObjList.Add(holdOn.sceneObject);
         hold.backgroundImage = holdBack;
         hold.iconImage = holdIcon;
         holdObject.SetActive(false);
