@@ -17,9 +17,6 @@ public class SafeAreaController : Component
     public readonly List<RectTransform> safeAreaList = new();
     public Action<Vector2, Vector2> onUpdateSafeArea;
 
-    /// <summary>Height of the banner strip at the top in view pixels, when a banner is shown (0 = none).</summary>
-    public static Func<float> bannerHeightPixels = () => 0f;
-
     protected override void Awake() => GameEventHandler.onAdjustSafeArea += Refresh;
 
     protected override void OnDestroy() => GameEventHandler.onAdjustSafeArea -= Refresh;
@@ -32,7 +29,7 @@ public class SafeAreaController : Component
         float w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
         anchorMin = new Vector2(area.x / w, anchorMin.Y);
         anchorMax = new Vector2((area.x + area.width) / w, (area.y + area.height) / h);
-        if (withBanner) anchorMax = new Vector2(anchorMax.X, anchorMax.Y - Math.Max(0f, bannerHeightPixels()) / h);
+        if (withBanner) anchorMax = new Vector2(anchorMax.X, anchorMax.Y - BannerShare());
         foreach (var rect in safeAreaList)
         {
             if (rect == null) continue;
@@ -41,6 +38,15 @@ public class SafeAreaController : Component
         }
         pageSnapper?.SetUp();
         onUpdateSafeArea?.Invoke(anchorMin, anchorMax);
+    }
+
+    /// <summary>The part of the view's height the banner strip takes from the top (none without a banner slot).</summary>
+    static float BannerShare()
+    {
+        var banner = BannerController.instance;
+        float canvasHeight = banner?.canvasRectTransform?.rect.height ?? 0f;
+        if (banner == null || canvasHeight <= 0f) return 0f;
+        return Math.Max(0f, banner.GetBannerSize().Y - banner.GetBannerPos().Y) / canvasHeight;
     }
 
     public static Rect GetSafeArea() => SafeAreaUpdater.instance?.safeArea ?? Screen.safeArea;

@@ -38,20 +38,34 @@ public static class MainScreenBuilder
         snapper.content = content.rectTransform;
         main.pageSnapper = snapper;
 
-        main.panelList.Add(StagePanelBuilder.Build(Page(content, "StagePage")));
-        main.panelList.Add(TemplatePage(content, "CatBookPage", CatBookPanelTemplate));
-        main.panelList.Add(TemplatePage(content, "StorePage", StorePanelTemplate));
+        // Each page draws its contents inside a safe area (clear of notches and the banner strip);
+        // the stage page paints its scenery behind the whole page.
+        var safeArea = root.AddComponent<SafeAreaController>();
+        safeArea.withBanner = true;
+        safeArea.pageSnapper = snapper;
+        var stagePage = Page(content, "StagePage");
+        var stageArea = SafeArea(stagePage, safeArea);
+        main.panelList.Add(StagePanelBuilder.Build(stagePage, stageArea));
+        main.panelList.Add(TemplatePage(SafeArea(Page(content, "CatBookPage"), safeArea), CatBookPanelTemplate));
+        main.panelList.Add(TemplatePage(SafeArea(Page(content, "StorePage"), safeArea), StorePanelTemplate));
 
-        UISystemBuilder.Build(main);
+        UISystemBuilder.Build(main, out var overlayArea);
+        safeArea.safeAreaList.Add(overlayArea.rectTransform);
         UIRootBuilder.Create();
     }
 
     static SceneObject Page(SceneObject content, string name) => UIFactory.Stretched(name, content);
 
-    /// <summary>A page made from its template, or an empty page while there is none.</summary>
-    static MainUIPanel TemplatePage(SceneObject content, string name, string template)
+    static SceneObject SafeArea(SceneObject page, SafeAreaController controller)
     {
-        var page = Page(content, name);
+        var area = UIFactory.Stretched("SafeArea", page);
+        controller.safeAreaList.Add(area.rectTransform);
+        return area;
+    }
+
+    /// <summary>A page made from its template, or an empty page while there is none.</summary>
+    static MainUIPanel TemplatePage(SceneObject page, string template)
+    {
         if (Resources.Exists(template))
         {
             var obj = BundleLoader.Load<Template>(template)?.Instantiate(page);

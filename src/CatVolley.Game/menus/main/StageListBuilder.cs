@@ -11,8 +11,8 @@ namespace CatVolley.Game;
 public static class StageListBuilder
 {
     public const string CellTemplatePath = "UI/Prefab/StageListCell";
-    public const float CellSize = 104f;
-    public const float Spacing = 30f;
+    public const float CellSize = 96f;
+    public const float Spacing = 26f;
     public const int WidthCount = 5;
 
     static readonly string[] IngredientIcons = ["Strap", "Button", "Wool", "Thread", "CatBox"];
@@ -45,13 +45,13 @@ public static class StageListBuilder
         var cell = root.AddComponent<StageListCell>();
         cell.rectTrasform = root.rectTransform;
 
-        cell.effectImage = Picture(root, "AllStars", BundleLoader.Load<Sprite>("Effect/Sprite/Glow"), Vector2.Zero, new Vector2(176, 176));
+        cell.effectImage = Picture(root, "AllStars", BundleLoader.Load<Sprite>("Effect/Sprite/Glow"), Vector2.Zero, new Vector2(164, 164));
         cell.effectImage.color = UIPalette.gold.WithAlpha(0.9f);
 
         float gap = CellSize * 0.5f + Spacing * 0.5f;
-        var right = Picture(root, "RightArrow", MainScreenSprites.Chevron, new Vector2(gap, 0), new Vector2(30, 30));
+        var right = Picture(root, "RightArrow", MainScreenSprites.Chevron, new Vector2(gap, 0), new Vector2(26, 26));
         cell.rightArrowObject = right.sceneObject;
-        var left = Picture(root, "LeftArrow", MainScreenSprites.Chevron, new Vector2(-gap, 0), new Vector2(30, 30));
+        var left = Picture(root, "LeftArrow", MainScreenSprites.Chevron, new Vector2(-gap, 0), new Vector2(26, 26));
         left.rectTransform.localScale = new Vector3(-1f, 1f, 1f);
         cell.leftArrowObject = left.sceneObject;
 
@@ -61,7 +61,7 @@ public static class StageListBuilder
         var cleared = UISkin.Sprite("UI/Sprite/StageCell_Cleared", 52);
         cell.toothSpriteList.AddRange([open, cleared, cleared, cleared]);
 
-        var number = UIFactory.Label(root, "Number", "", 42, Color.white, new Vector2(0, 6), new Vector2(96, 60), FontWeight.Bold);
+        var number = UIFactory.Label(root, "Number", "", 40, Color.white, new Vector2(0, 5), new Vector2(88, 56), FontWeight.Bold);
         number.outlineColor = UISkin.outline;
         number.outlineWidth = 3.5f;
         number.bestFit = true;
@@ -69,18 +69,18 @@ public static class StageListBuilder
         number.wrap = false;
         cell.stageText = number;
 
-        cell.lockImage = Picture(root, "Lock", UISkin.Icon("Lock"), new Vector2(0, 4), new Vector2(56, 56));
+        cell.lockImage = Picture(root, "Lock", UISkin.Icon("Lock"), new Vector2(0, 4), new Vector2(52, 52));
         foreach (var name in IngredientIcons)
-            cell.ingredientIconList.Add(Picture(root, "Promise_" + name, UISkin.Icon(name), new Vector2(0, 2), new Vector2(64, 64)));
+            cell.ingredientIconList.Add(Picture(root, "Promise_" + name, UISkin.Icon(name), new Vector2(0, 2), new Vector2(60, 60)));
 
         var stars = new SceneObject("Stars", root);
         stars.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0, -CellSize * 0.5f + 2f), new Vector2(100, 40));
         cell.starRootObject = stars;
         for (int i = 0; i < 3; i++)
-            cell.starImageList.Add(Picture(stars, "Star" + i, UISkin.Icon("Star"), new Vector2(-30 + 30 * i, i == 1 ? 5 : 0), new Vector2(i == 1 ? 38 : 32, i == 1 ? 38 : 32)));
+            cell.starImageList.Add(Picture(stars, "Star" + i, UISkin.Icon("Star"), new Vector2(-28 + 28 * i, i == 1 ? 5 : 0), new Vector2(i == 1 ? 36 : 30, i == 1 ? 36 : 30)));
         cell.starSpriteList.AddRange([UISkin.Icon("Star"), UISkin.Icon("StarEmpty")]);
 
-        var paw = Picture(root, "NextStage", MainScreenSprites.Paw, new Vector2(CellSize * 0.36f, CellSize * 0.4f), new Vector2(44, 44));
+        var paw = Picture(root, "NextStage", MainScreenSprites.Paw, new Vector2(CellSize * 0.36f, CellSize * 0.4f), new Vector2(40, 40));
         paw.rectTransform.localEulerAngles = new Vector3(0, 0, -18f);
         var bob = paw.sceneObject.AddComponent<TransformAnimCurve>();
         bob.duration = 1.1f;

@@ -9,38 +9,43 @@ namespace CatVolley.Game;
 /// </summary>
 public static class StagePanelBuilder
 {
-    public const float HeaderY = 468f;
-    public const float PathY = 136f;
+    /// <summary>Heights kept clear for the overlay's bars, from the top and the bottom of the safe area.</summary>
+    public const float TopBarHeight = 104f;
+    public const float PageBarHeight = 148f;
+    const float HeaderHeight = 108f;
 
-    /// <summary>Where the cats stand (page coordinates) and how large, from the front base to the furthest.</summary>
+    /// <summary>Where the cats stand (above the page bar) and how large, from the front base to the furthest.</summary>
     static readonly (Vector2 position, float scale)[] Bases =
     [
-        (new Vector2(-150, -332), 1f),      // LayerFront_01
-        (new Vector2(-150, -316), 0.94f),   // LayerBack_01
-        (new Vector2(206, -296), 0.66f),    // LayerBack_02
-        (new Vector2(302, -250), 0.5f),     // LayerBack_03
+        (new Vector2(-150, 286), 1f),       // LayerFront_01
+        (new Vector2(-150, 302), 0.94f),    // LayerBack_01
+        (new Vector2(206, 318), 0.66f),     // LayerBack_02
+        (new Vector2(302, 352), 0.5f),      // LayerBack_03
     ];
 
-    public static UIMainStagePanel Build(SceneObject page)
+    /// <param name="page">The whole page (its scenery fills it).</param>
+    /// <param name="area">The page's safe area, where the contents go.</param>
+    public static UIMainStagePanel Build(SceneObject page, SceneObject area)
     {
         var panel = page.AddComponent<UIMainStagePanel>();
-        panel.fogColor = Color.Hex("#bfe3ff");
+        panel.fogColor = Color.Hex("#7fb3e0");
         panel.defaultWaitActionID = 2;
         panel.frontLayerActionID = 1;
 
         var backdrop = UIFactory.FullScreen(page, "Backdrop", Color.white);
         backdrop.raycastTarget = false;
         backdrop.sprite = UISkin.Background("Chapter_01");
+        backdrop.sceneObject.SetAsFirstSibling();
         panel.backdropImage = backdrop;
 
         // Furthest first, so nearer cats are drawn over the ones behind them.
-        var cats = new SceneObject("Cats", page);
+        var cats = new SceneObject("Cats", area);
         cats.rectTransform.Stretch();
         var bases = new RectTransform[Bases.Length];
         foreach (int i in new[] { 3, 2, 1, 0 })
         {
             var b = new SceneObject(((UIMainStagePanel.BaseLayerIndex)i).ToString(), cats);
-            b.rectTransform.Set(new Vector2(0.5f, 0.5f), Bases[i].position, new Vector2(256, 256));
+            b.rectTransform.Set(new Vector2(0.5f, 0f), Bases[i].position, new Vector2(256, 256));
             b.rectTransform.localScale = new Vector3(Bases[i].scale, Bases[i].scale, 1f);
             bases[i] = b.rectTransform;
         }
@@ -48,7 +53,7 @@ public static class StagePanelBuilder
         foreach (int i in new[] { 0, 1 })
         {
             var touch = new SceneObject(i == 0 ? "FrontCatTouch" : "BackCatTouch", cats);
-            touch.rectTransform.Set(new Vector2(0.5f, 0.5f), Bases[i].position + new Vector2(0, -8), new Vector2(190, 210));
+            touch.rectTransform.Set(new Vector2(0.5f, 0f), Bases[i].position + new Vector2(0, -8), new Vector2(190, 210));
             touch.AddComponent<Image>().color = Color.clear;
             var button = touch.AddComponent<UIButton>();
             button.dontAnimation = true;
@@ -57,24 +62,29 @@ public static class StagePanelBuilder
             panel.frontBaseButtonList.Add(button);
         }
 
-        panel.chapterHeader = BuildHeader(page, panel);
+        panel.chapterHeader = BuildHeader(area, panel);
 
-        var pathBack = UIFactory.Panel(page, "PathPanel", new Vector2(0, PathY + 4), new Vector2(676, 560), UIPalette.cream.WithAlpha(0.42f), 44);
+        var path = new SceneObject("Path", area);
+        path.rectTransform.Set(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(660, 500), new Vector2(0.5f, 1f));
+        path.rectTransform.anchoredPosition = new Vector2(0, -(TopBarHeight + HeaderHeight + 6f));
+        var pathBack = UIFactory.Panel(path, "PathPanel", Vector2.Zero, new Vector2(652, 498), UIPalette.cream.WithAlpha(0.42f), 44);
         pathBack.raycastTarget = false;
-        panel.stageList = StageListBuilder.Create(page, new Vector2(0, PathY), panel);
-        var info = UIFactory.Label(page, "BonusStageInfo", LocalizationManager.Get("TEXT_MAIN_BONUS_STAGES_INFO"), 28, UISkin.outline, new Vector2(0, PathY - 176), new Vector2(620, 80), FontWeight.Bold);
+        panel.stageList = StageListBuilder.Create(path, Vector2.Zero, panel);
+        var info = UIFactory.Label(path, "BonusStageInfo", LocalizationManager.Get("TEXT_MAIN_BONUS_STAGES_INFO"), 28, UISkin.outline, new Vector2(0, 40), new Vector2(600, 100), FontWeight.Bold);
         info.bestFit = true;
         info.minFontSize = 16;
+        info.outlineColor = Color.white;
+        info.outlineWidth = 3f;
         panel.stageList.bonusStageInfoText = info;
 
-        BuildIngredients(page, panel);
+        BuildIngredients(area, panel);
         return panel;
     }
 
     static ChapterHeader BuildHeader(SceneObject page, UIMainStagePanel panel)
     {
         var root = new SceneObject("ChapterHeader", page);
-        root.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0, HeaderY), new Vector2(720, 110));
+        root.rectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0, -(TopBarHeight + HeaderHeight * 0.5f)), new Vector2(720, HeaderHeight));
         var header = root.AddComponent<ChapterHeader>();
 
         var ribbon = UIFactory.SkinPanel(root, "Ribbon", new Vector2(0, 12), new Vector2(430, 84), "Ribbon");
@@ -115,7 +125,7 @@ public static class StagePanelBuilder
     static void BuildIngredients(SceneObject page, UIMainStagePanel panel)
     {
         var bubbleObj = new SceneObject("Ingredients", page);
-        bubbleObj.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(34, -196), new Vector2(204, 112));
+        bubbleObj.rectTransform.Set(new Vector2(0.5f, 0f), new Vector2(52, 410), new Vector2(204, 104));
         var bubble = bubbleObj.AddComponent<Image>();
         bubble.sprite = UISkin.Sprite("UI/Sprite/Bubble", 30);
         bubble.type = ImageType.Sliced;

@@ -20,6 +20,9 @@ public class UIMain : Component
     // Once per run: coming back from a stage neither requests the banner nor asks about the update again.
     static bool _isFirstRequestBanner = true;
     static bool _checkedLatestVersion;
+    // The local day whose new content has been started; the board may open again that day (until
+    // the player checks in), but the day's bonus stages must not be dealt a second time.
+    static DateTime? _startedLocalDay;
 
     public PageSnapper pageSnapper;
     public readonly List<MainUIPanel> panelList = new();
@@ -41,6 +44,7 @@ public class UIMain : Component
     {
         _isFirstRequestBanner = true;
         _checkedLatestVersion = false;
+        _startedLocalDay = null;
     }
 
     protected override void Awake()
@@ -196,8 +200,14 @@ public class UIMain : Component
         if (ui == null || player == null) return;
         if (ui.FindUI(UIManager.TemplatePath(AttendanceWindow)) != null) return;
         long last = player.lastAttendanceTimestamp;
-        if (last != 0 && GlobalContext.CompareLocalDay(GlobalContext.Now, GlobalContext.MillisecondsToDateTime(last)) <= 0) return;
-        GameEventHandler.OnChangeLocalDay();
+        var now = GlobalContext.Now;
+        if (last != 0 && GlobalContext.CompareLocalDay(now, GlobalContext.MillisecondsToDateTime(last)) <= 0) return;
+        var today = GlobalContext.ToLocal(now).Date;
+        if (_startedLocalDay != today)
+        {
+            _startedLocalDay = today;
+            GameEventHandler.OnChangeLocalDay();
+        }
         var board = ui.ShowUI(UIManager.TemplatePath(AttendanceWindow), ui.unsafeAreaPanelTransform);
         if (board == null) return;
         board.onDisableUI = _ => OnNoticeProc();

@@ -18,14 +18,13 @@ public static class UISystemBuilder
     static readonly string[] TabKeys = ["TEXT_MAIN_TAB_STAGE", "TEXT_MAIN_TAB_CATBOOK", "TEXT_MAIN_TAB_STORE"];
     static readonly string[] TabNames = ["StageTab", "CatBookTab", "StoreTab"];
 
-    public static UISystem Build(UIMain main)
+    /// <summary>The overlay; its bars go inside <paramref name="safe"/>, which the screen keeps clear of notches and the banner.</summary>
+    public static UISystem Build(UIMain main, out SceneObject safe)
     {
         var canvas = UIFactory.CreateCanvas("SystemCanvas", SortingOrder);
         var root = canvas.sceneObject;
-        var safe = UIFactory.Stretched("SafeArea", root);
-        var safeArea = root.AddComponent<SafeAreaController>();
-        safeArea.safeAreaList.Add(safe.rectTransform);
-        safeArea.pageSnapper = main.pageSnapper;
+        safe = UIFactory.Stretched("SafeArea", root);
+        BannerController.Create(root);
 
         var system = root.AddComponent<UISystem>();
         BuildTopBar(safe, system, main);

@@ -69,6 +69,26 @@ public class StartSequenceTests
     }
 
     [Fact]
+    public void New_configuration_later_the_same_day_does_not_deal_the_bonus_stages_again()
+    {
+        int newDays = 0;
+        using var screen = new MainScreen(p =>
+        {
+            MainScreen.Progress(p, cleared: 580);
+            p.lastAttendanceTimestamp = 0;
+        }, () => GameEventHandler.onChangeLocalDay += () => newDays++);
+        var player = screen.player;
+        player.progressBonusStage = 3;
+        var dealt = player.bonusStageList.Select(s => s.stageNumber).ToList();
+
+        screen.main.OnUpdateRemoteConfig();
+        NetworkEventHandler.OnUpdateRemoteConfig();
+        Assert.Equal(1, newDays);
+        Assert.Equal(dealt, player.bonusStageList.Select(s => s.stageNumber));
+        Assert.Equal(3, player.progressBonusStage);
+    }
+
+    [Fact]
     public void A_message_left_by_the_start_up_is_shown_once()
     {
         using var screen = new MainScreen(prepareDataFolder: folder => File.WriteAllText(Path.Combine(folder, GlobalConst.playerDataFile), "not a save"));
