@@ -16,7 +16,7 @@ public static class HouseAdTemplate
         canvas.overrideSorting = true;
         var backdrop = UIFactory.FullScreen(root, "Backdrop", Color.white);
         backdrop.raycastTarget = true;
-        UIFactory.Gradient(root, "Shade", new Color(0.05f, 0.03f, 0.1f, 0.15f), new Color(0.05f, 0.03f, 0.1f, 0.7f));
+        UIFactory.FullScreen(root, "Shade", new Color(0.05f, 0.03f, 0.1f, 0.35f)).raycastTarget = false;
 
         var badge = UIFactory.SkinPanel(root, "AdBadge", Vector2.Zero, new Vector2(120, 60), "PanelDark");
         Corner(badge.rectTransform, new Vector2(0, 1), new Vector2(86, -60));
@@ -50,8 +50,10 @@ public static class HouseAdTemplate
         frame.type = ImageType.Sliced;
         var fill = UIFactory.Picture(frame.sceneObject, "ProgressFill", UISkin.Sprite("UI/Sprite/Gauge_Fill"), Vector2.Zero, new Vector2(584, 30));
         fill.preserveAspect = false;
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
+        fill.type = ImageType.Sliced;
+        fill.rectTransform.anchorMin = fill.rectTransform.anchorMax = new Vector2(0f, 0.5f);
+        fill.rectTransform.pivot = new Vector2(0f, 0.5f);
+        fill.rectTransform.anchoredPosition = new Vector2(8, 0);
 
         window.backdrop = backdrop;
         window.picture = picture;

@@ -22,6 +22,9 @@ public sealed class UIHouseAd : UIBase
     public UIButton closeButton;
     public UIButton actionButton;
 
+    const float PictureSize = 400f;
+    const float ProgressWidth = 584f, ProgressStub = 30f;
+
     HouseAd _ad;
     Action _onEarned;
     Action _onClosed;
@@ -59,6 +62,9 @@ public sealed class UIHouseAd : UIBase
         backdrop.color = sprite == null ? c.accent : Color.white;
         var path = c.pictures.Length == 0 ? null : c.pictures[Random.Shared.Next(c.pictures.Length)];
         picture.sprite = path != null && Resources.Exists(path) ? BundleLoader.Load<Sprite>(path) : UISkin.Icon("CatBox");
+        // Small pictures (ball skins, icons) are shown at up to three times their size, so they stay crisp.
+        float side = Math.Min(PictureSize, Math.Max(picture.sprite.width, picture.sprite.height) * 3f);
+        picture.rectTransform.sizeDelta = new Vector2(side, side);
         headline.text = LocalizationManager.Get(c.headlineKey);
         body.text = LocalizationManager.Get(c.bodyKey);
         actionButton.sceneObject.SetActive(c.linkKey != null);
@@ -91,7 +97,9 @@ public sealed class UIHouseAd : UIBase
     {
         float remaining = MathF.Max(0f, _ad.seconds - _elapsed);
         int seconds = (int)MathF.Ceiling(remaining);
-        progressFill.fillAmount = _ad.seconds <= 0f ? 1f : Mathf.Clamp01(_elapsed / _ad.seconds);
+        float progress = _ad.seconds <= 0f ? 1f : Mathf.Clamp01(_elapsed / _ad.seconds);
+        // The painted gauge keeps its rounded ends: it grows from a short stub rather than being cut.
+        progressFill.rectTransform.sizeDelta = new Vector2(ProgressStub + (ProgressWidth - ProgressStub) * progress, progressFill.rectTransform.sizeDelta.Y);
         if (_ad.rewarded)
             countdownText.text = _earned ? LocalizationManager.Get("TEXT_HOUSEAD_REWARD_EARNED")
                 : string.Format(CultureInfo.InvariantCulture, LocalizationManager.Get("TEXT_HOUSEAD_REWARD_IN"), seconds);
