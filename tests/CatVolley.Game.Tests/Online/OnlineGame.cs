@@ -21,6 +21,8 @@ public sealed class OnlineCloud : IDisposable
 
     public LocalDatabase database => new(project, OnlineSettings.AddressName(new OnlineSettings().databaseUrl));
 
+    public Dictionary<string, AccountBook.Account> accounts => new CloudDocument<AccountBook>(project, "auth", "accounts.json").Read().users;
+
     /// <summary>Publishes a file to the store as the tools do, from outside the game.</summary>
     public void PutObject(string objectPath, byte[] bytes) =>
         LocalCloud.WriteAtomic(Path.Combine(project.folder, "storage", OnlineSettings.AddressName(new OnlineSettings().storageBucket), objectPath), bytes);
