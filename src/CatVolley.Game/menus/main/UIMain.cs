@@ -108,8 +108,7 @@ public class UIMain : Component
     public void OnIntroCheck()
     {
         if (Preferences.GetInt(GlobalConst.PlayerPrefs.introView, 0) != 0) return;
-        var ui = UIManager.instance;
-        _uiIntro = ui?.ShowUI(UIManager.TemplatePath(IntroWindow), ui.unsafeAreaPanelTransform);
+        _uiIntro = ShowWindow(IntroWindow);
         // Until the introduction exists, the first launch simply goes on; it will be shown once it does.
         if (_uiIntro != null) Preferences.SetInt(GlobalConst.PlayerPrefs.introView, 1);
     }
@@ -208,7 +207,7 @@ public class UIMain : Component
             _startedLocalDay = today;
             GameEventHandler.OnChangeLocalDay();
         }
-        var board = ui.ShowUI(UIManager.TemplatePath(AttendanceWindow), ui.unsafeAreaPanelTransform);
+        var board = ShowWindow(AttendanceWindow);
         if (board == null) return;
         board.onDisableUI = _ => OnNoticeProc();
         MainWindowContent.FillAttendanceBoard(board);
@@ -219,8 +218,7 @@ public class UIMain : Component
     {
         var record = MainWindowContent.CurrentNotice(_eventManager, NoticeEventKey);
         if (record == null) return;
-        var ui = UIManager.instance;
-        var notice = ui?.ShowUI(UIManager.TemplatePath(NoticeWindow), ui.unsafeAreaPanelTransform);
+        var notice = ShowWindow(NoticeWindow);
         if (notice != null) MainWindowContent.FillNotice(notice, record);
     }
 
@@ -244,9 +242,22 @@ public class UIMain : Component
     public void OnClickEvent()
     {
         if (_currentEventData == null) return;
-        var ui = UIManager.instance;
-        var window = ui?.ShowUI(UIManager.TemplatePath(EventInfoWindow), ui.unsafeAreaPanelTransform);
+        var window = ShowWindow(EventInfoWindow);
         if (window != null) MainWindowContent.FillEventInfo(window, _currentEventData);
+    }
+
+    /// <summary>Opens one of the windows other parts of the game provide, over the whole screen; none while that part is missing.</summary>
+    static UIBase ShowWindow(string name)
+    {
+        var ui = UIManager.instance;
+        var path = UIManager.TemplatePath(name);
+        if (ui == null) return null;
+        if (!Resources.Exists(path))
+        {
+            Log.Info($"Main screen: there is no {name} window.");
+            return null;
+        }
+        return ui.ShowUI(path, ui.unsafeAreaPanelTransform);
     }
 
     public void OnATTReward(bool isAllowed)
