@@ -10,6 +10,8 @@ public class ChapterHeader : Component
 {
     public Text titleText;
     public Text catNameText;
+    /// <summary>The plate under the title with the cat's name and the stars; a chapter's only.</summary>
+    public SceneObject namePlateObject;
     public Text starCountText;
     public SceneObject starCountObject;
     public SceneObject crownObject;
@@ -44,11 +46,13 @@ public class ChapterHeader : Component
         {
             GlobalContext.SetFontText(titleText, LocalizationManager.Get("TEXT_MAIN_BONUS_STAGES"));
             GlobalContext.SetFontText(catNameText, "");
+            namePlateObject?.SetActive(false);
             starCountObject?.SetActive(false);
             crownObject?.SetActive(false);
             return;
         }
         ushort catID = (ushort)_page;
+        namePlateObject?.SetActive(true);
         GlobalContext.SetFontText(titleText, string.Format(LocalizationManager.Get("TEXT_CHAPTER_NUMBER"), _page));
         GlobalContext.SetFontText(catNameText, GlobalContext.GetCatName(catID));
         starCountObject?.SetActive(true);

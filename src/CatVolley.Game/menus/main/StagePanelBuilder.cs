@@ -69,6 +69,8 @@ public static class StagePanelBuilder
         path.rectTransform.anchoredPosition = new Vector2(0, -(TopBarHeight + HeaderHeight + 6f));
         var pathBack = UIFactory.Panel(path, "PathPanel", Vector2.Zero, new Vector2(652, 498), UIPalette.cream.WithAlpha(0.42f), 44);
         pathBack.raycastTarget = false;
+        pathBack.rectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0, -1), new Vector2(652, 498), new Vector2(0.5f, 1f));
+        panel.pathPanel = pathBack.rectTransform;
         panel.stageList = StageListBuilder.Create(path, Vector2.Zero, panel);
         var info = UIFactory.Label(path, "BonusStageInfo", LocalizationManager.Get("TEXT_MAIN_BONUS_STAGES_INFO"), 28, UISkin.outline, new Vector2(0, 40), new Vector2(600, 100), FontWeight.Bold);
         info.bestFit = true;
@@ -99,6 +101,7 @@ public static class StagePanelBuilder
 
         var plate = UIFactory.SkinPanel(root, "NamePlate", new Vector2(0, -42), new Vector2(330, 50));
         plate.raycastTarget = false;
+        header.namePlateObject = plate.sceneObject;
         var name = UIFactory.Label(plate.sceneObject, "CatName", "", 28, UIPalette.orangeDark, new Vector2(-40, 1), new Vector2(190, 42), FontWeight.Bold);
         name.bestFit = true;
         name.minFontSize = 16;
@@ -125,7 +128,7 @@ public static class StagePanelBuilder
     static void BuildIngredients(SceneObject page, UIMainStagePanel panel)
     {
         var bubbleObj = new SceneObject("Ingredients", page);
-        bubbleObj.rectTransform.Set(new Vector2(0.5f, 0f), new Vector2(52, 410), new Vector2(204, 104));
+        bubbleObj.rectTransform.Set(new Vector2(0.5f, 0f), new Vector2(52, 378), new Vector2(204, 104));
         var bubble = bubbleObj.AddComponent<Image>();
         bubble.sprite = UISkin.Sprite("UI/Sprite/Bubble", 30);
         bubble.type = ImageType.Sliced;

@@ -31,6 +31,10 @@ public class UIMainStagePanel : MainUIPanel
     public ChapterHeader chapterHeader;
     /// <summary>The chapter's painted scenery behind the path.</summary>
     public Image backdropImage;
+    /// <summary>The soft panel under the path, as tall as a chapter's path or the shorter bonus row and its note.</summary>
+    public RectTransform pathPanel;
+    public float chapterPathPanelHeight = 498f;
+    public float bonusPathPanelHeight = 300f;
 
     readonly List<CatBehaviour> _catBehaviourList = new();
     readonly List<int> _ingredientIndexList = new();
@@ -47,10 +51,13 @@ public class UIMainStagePanel : MainUIPanel
     public static int bonusPage => GlobalContext.GetStageGroupID(GlobalContext.GetMaxStage()) + 1;
 
     /// <summary>What the page shows: a chapter number, or <see cref="bonusPage"/>.</summary>
-    public int shownPage => _browsedChapter > 0 ? _browsedChapter : GlobalContext.IsEnabledBonusStage() ? bonusPage : progressChapter;
+    public int shownPage => _browsedChapter > 0 ? _browsedChapter : lastPage;
 
-    /// <summary>The last page the player may turn to.</summary>
-    public static int lastPage => GlobalContext.IsEnabledBonusStage() ? bonusPage : progressChapter;
+    /// <summary>The last page the player may turn to: the bonus stages once they are open and dealt.</summary>
+    public static int lastPage => hasBonusStages ? bonusPage : progressChapter;
+
+    // Bonus stages are dealt at the first visit of a day; until then the last chapter stays in view.
+    static bool hasBonusStages => GlobalContext.IsEnabledBonusStage() && CommonGameData.playerData?.bonusStageList.Count > 0;
 
     protected override void Awake()
     {
@@ -100,6 +107,7 @@ public class UIMainStagePanel : MainUIPanel
         }
         chapterHeader?.Show(page, page > 1, page < lastPage);
         ShowBackdrop(page);
+        if (pathPanel != null) pathPanel.sizeDelta = new Vector2(pathPanel.sizeDelta.X, page == bonusPage ? bonusPathPanelHeight : chapterPathPanelHeight);
     }
 
     void ShowBackdrop(int page)
