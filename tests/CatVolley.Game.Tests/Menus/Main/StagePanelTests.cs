@@ -130,4 +130,18 @@ public class StagePanelTests
         Assert.Equal(0, player.selectedBonusStage);
         Assert.Equal((GlobalContext.GetStageGroupID(entry.stageNumber), GlobalContext.GetStageID(entry.stageNumber)), (player.groupID, player.stageID));
     }
+
+    [Fact]
+    public void Clearing_the_last_stage_keeps_the_last_chapter_in_view_until_the_days_bonus_stages_are_dealt()
+    {
+        using var screen = new MainScreen(p => MainScreen.Progress(p, cleared: 580));
+        Assert.True(GlobalContext.IsEnabledBonusStage());
+        Assert.Empty(screen.player.bonusStageList);
+        Assert.Equal(29, screen.stagePanel.shownPage);
+        Assert.False(screen.stagePanel.chapterHeader.nextButton.sceneObject.activeSelf);
+
+        GameEventHandler.OnChangeLocalDay();
+        Assert.Equal(UIMainStagePanel.bonusPage, screen.stagePanel.shownPage);
+        Assert.True(screen.stageList.isBonusStage);
+    }
 }
