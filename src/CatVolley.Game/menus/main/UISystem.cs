@@ -120,8 +120,12 @@ public class UISystem : Component
         UIManager.instance?.ShowUI(UIManager.TemplatePath(OptionWindow), UIManager.instance.unsafeAreaPanelTransform);
 
     /// <summary>Opens the equipment window on its cat-box side for the first cat the player has.</summary>
-    public void OnEquip() =>
-        UIManager.instance?.ShowUI(UIManager.TemplatePath(EquipWindow), UIManager.instance.safeAreaPanelTransform);
+    public void OnEquip()
+    {
+        var window = UIManager.instance?.ShowUI(UIManager.TemplatePath(EquipWindow), UIManager.instance.safeAreaPanelTransform) as UIEquip;
+        var firstCat = CommonGameData.playerData?.playerCatData.catList.FirstOrDefault();
+        window?.SetContentData(UIEquip.MenuTab.Box, firstCat?.ID ?? 1);
+    }
 
     // ----- flying goods -----
 

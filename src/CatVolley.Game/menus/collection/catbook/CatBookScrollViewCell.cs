@@ -194,8 +194,8 @@ public class CatBookScrollViewCell : RecycledScrollCell<CatBookScrollView.ItemGr
         info.stageRangeText = CollectionKit.InkLabel(infoRoot, "StageRange", "", 22, new Vector2(-40, -108), new Vector2(100, 30), FontWeight.Bold, TextAnchor.MiddleLeft);
         info.stageRangeText.color = CollectionKit.softInk;
         info.stageRangeText.rectTransform.anchoredPosition = new Vector2(-SlotWidth * 0.5f + 18 + 54, -110);
-        CollectionKit.Icon(infoRoot, "Star", "Star", new Vector2(30, -110), 32);
-        info.starCountText = CollectionKit.InkLabel(infoRoot, "StarCount", "", 24, new Vector2(72, -110), new Vector2(56, 30), FontWeight.Bold, TextAnchor.MiddleLeft);
+        CollectionKit.Icon(infoRoot, "Star", "Star", new Vector2(42, -110), 32);
+        info.starCountText = CollectionKit.InkLabel(infoRoot, "StarCount", "", 24, new Vector2(84, -110), new Vector2(52, 30), FontWeight.Bold, TextAnchor.MiddleLeft);
 
         var lockRoot = new SceneObject("Lock", card);
         lockRoot.rectTransform.Stretch();

@@ -19,7 +19,7 @@ public class UICatInfo : UIBase
     public Text starText;
     public Text renameHintText;
     public SceneObject crownObject;
-    public SceneObject stageListRoot;
+    public StageList stageList;
     public CatNameKeyboard keyboard;
 
     CatBehaviour _catThumnail;
@@ -54,6 +54,7 @@ public class UICatInfo : UIBase
 
     public void SetContentData(ushort catID)
     {
+        stageList?.SetContentData(catID);
         ReleaseData();
         _catItemData = GlobalContext.GetCatItemData(catID);
         _playerCatData = GlobalContext.FindPlayerCatData(catID);

@@ -45,8 +45,8 @@ public static class CollectionKit
         return label;
     }
 
-    /// <summary>A tab button: the raised "on" picture over the flat "off" one, with its caption.</summary>
-    public static UITab.TabItemInfo TabButton(SceneObject parent, string name, string caption, Vector2 position, Vector2 size, Action onClick, out UIButton button)
+    /// <summary>A tab button: the raised "on" picture over the flat "off" one, with its caption; its strip selects it when tapped.</summary>
+    public static UITab.TabItemInfo TabButton(SceneObject parent, string name, string caption, Vector2 position, Vector2 size, out UIButton button)
     {
         var root = new SceneObject(name, parent);
         root.rectTransform.Set(new Vector2(0.5f, 0.5f), position, size);
@@ -66,8 +66,7 @@ public static class CollectionKit
         button = root.AddComponent<UIButton>();
         button.buttonImage = off;
         button.scaleOnHover = 0.95f;
-        if (onClick != null) button.onClickEvent += onClick;
-        return new UITab.TabItemInfo { selectedImage = on, deselectedImage = off, newImageObj = badge.sceneObject };
+        return new UITab.TabItemInfo { selectedImage = on, deselectedImage = off, newImageObj = badge.sceneObject, button = button };
     }
 
     /// <summary>A row of tab buttons under one <see cref="UITab"/>; a tap selects its tab.</summary>
@@ -79,9 +78,8 @@ public static class CollectionKit
         var tab = root.AddComponent<UITab>();
         for (int i = 0; i < captions.Length; i++)
         {
-            int index = i;
             float x = -width * 0.5f + tabSize.X * 0.5f + i * (tabSize.X + gap);
-            tab.tabItemInfoList.Add(TabButton(root, "Tab" + i, captions[i], new Vector2(x, 0), tabSize, () => tab.SelectTab(index), out _));
+            tab.tabItemInfoList.Add(TabButton(root, "Tab" + i, captions[i], new Vector2(x, 0), tabSize, out _));
         }
         return tab;
     }

@@ -35,6 +35,10 @@ public class UIEquipLottery : UIBase
     public SlotInfo singleSlotInfo;
     public readonly List<SlotInfo> pakageSlotInfoList = new();
     public Text boxCountText;
+    /// <summary>Where the several-box reveal is centred, the distance between slots, and slots per row.</summary>
+    public Vector2 pakageSlotCenter;
+    public Vector2 pakageSlotPitch = new(132f, 170f);
+    public int pakageColumns = 5;
     int _curPakageOpenCount;
     readonly List<ushort> _drawnItems = new();
 
@@ -107,6 +111,7 @@ public class UIEquipLottery : UIBase
             int n = GetPakageOpenCount();
             for (int i = 0; i < pakageSlotInfoList.Count; i++)
             {
+                pakageSlotInfoList[i].baseObject.rectTransform.anchoredPosition = PakageSlotPosition(i, n);
                 if (i < n) Reveal(pakageSlotInfoList[i]);
                 else HideSlot(pakageSlotInfoList[i]);
             }
@@ -117,6 +122,19 @@ public class UIEquipLottery : UIBase
         backButton?.Unlock();
         UpdateBoxCount();
         if (_drawnItems.Count > 0) AudioManager.instance?.AudioPlay(GlobalContext.CombinePath("Sound", "GetStar_03"));
+    }
+
+    /// <summary>Slot i of n revealed together: rows of up to <see cref="pakageColumns"/>, each row centred.</summary>
+    public Vector2 PakageSlotPosition(int i, int n)
+    {
+        int columns = Math.Max(1, pakageColumns);
+        int rows = Math.Max(1, (n + columns - 1) / columns);
+        int row = i / columns;
+        int inRow = row < rows - 1 ? columns : n - row * columns;
+        int column = i % columns;
+        float x = (column - (Math.Max(inRow, 1) - 1) * 0.5f) * pakageSlotPitch.X;
+        float y = ((rows - 1) * 0.5f - row) * pakageSlotPitch.Y;
+        return pakageSlotCenter + new Vector2(x, y);
     }
 
     /// <summary>Draws one item into a slot; a box that is no longer there draws nothing.</summary>
@@ -141,7 +159,7 @@ public class UIEquipLottery : UIBase
             slot.circleEffectImage.CrossFadeAlpha(1f, CircleFadeSeconds, true);
         }
         if (slot.iconImage != null) slot.iconImage.sprite = CollectionKit.EquipIcon(item);
-        GlobalContext.SetFontText(slot.nameText, item == null ? "" : LocalizationManager.Get(item.Name));
+        if (slot.nameText != null) slot.nameText.text = item == null ? "" : LocalizationManager.Get(item.Name);
     }
 
     static void HideSlot(SlotInfo slot)

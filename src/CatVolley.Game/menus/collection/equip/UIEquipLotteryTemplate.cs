@@ -33,12 +33,11 @@ public static class UIEquipLotteryTemplate
 
         window.lotteryItem = BuildBox(content);
         window.singleSlotInfo = BuildSlot(content, "SingleSlot", new Vector2(0, BoxY), 220, withName: true);
+        window.pakageSlotCenter = new Vector2(0, BoxY);
+        window.pakageSlotPitch = new Vector2(PackagePitch, 176);
+        window.pakageColumns = PackageColumns;
         for (int i = 0; i < UIEquipLottery.maxPakageOpenCount; i++)
-        {
-            int column = i % PackageColumns, row = i / PackageColumns;
-            var position = new Vector2((column - (PackageColumns - 1) * 0.5f) * PackagePitch, BoxY + 90 - row * 170);
-            window.pakageSlotInfoList.Add(BuildSlot(content, "PackageSlot" + i, position, 116, withName: false));
-        }
+            window.pakageSlotInfoList.Add(BuildSlot(content, "PackageSlot" + i, window.PakageSlotPosition(i, UIEquipLottery.maxPakageOpenCount), 120, withName: false));
 
         window.singleOpenButtonPos[0] = new Vector2(-160, ButtonY);
         window.singleOpenButtonPos[1] = new Vector2(0, ButtonY);

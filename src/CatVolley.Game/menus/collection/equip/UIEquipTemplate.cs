@@ -90,8 +90,8 @@ public static class UIEquipTemplate
             float x = (i - 1.5f) * IngredientPitch;
             var slot = CollectionKit.Slot(p, Ingredients[i], new Vector2(x, 146), new Vector2(128, 128));
             var icon = CollectionKit.Icon(slot.sceneObject, "Icon", Ingredients[i], new Vector2(0, 4), 100);
-            var count = CollectionKit.InkLabel(p, Ingredients[i] + "Count", "0", 30, new Vector2(x - 26, 58), new Vector2(70, 40), FontWeight.Bold, TextAnchor.MiddleRight);
-            CollectionKit.InkLabel(p, Ingredients[i] + "Need", "/1", 30, new Vector2(x + 24, 58), new Vector2(50, 40), FontWeight.Bold, TextAnchor.MiddleLeft);
+            var count = CollectionKit.InkLabel(p, Ingredients[i] + "Count", "0", 30, new Vector2(x - 41, 58), new Vector2(70, 40), FontWeight.Bold, TextAnchor.MiddleRight);
+            CollectionKit.InkLabel(p, Ingredients[i] + "Need", "/1", 30, new Vector2(x + 19, 58), new Vector2(50, 40), FontWeight.Bold, TextAnchor.MiddleLeft);
             window.ingredientInfoList.Add(new UIEquip.IngredientInfo { iconImage = icon, countText = count });
 
             // The copy that flies into the box while it is made.
@@ -146,16 +146,17 @@ public static class UIEquipTemplate
 
     static void BuildTabsRow(SceneObject content, UIEquip window)
     {
-        var tabSize = new Vector2(150, 70);
+        var categorySize = new Vector2(150, 70);
+        var tabSize = new Vector2(168, 70);
         window.categoryTab = CollectionKit.TabStrip(content, "CategoryTab",
-            [LocalizationManager.Get("TEXT_EQUIP_CATEGORY_HEAD"), LocalizationManager.Get("TEXT_EQUIP_CATEGORY_BODY")], new Vector2(-178, -196), tabSize);
+            [LocalizationManager.Get("TEXT_EQUIP_CATEGORY_HEAD"), LocalizationManager.Get("TEXT_EQUIP_CATEGORY_BODY")], new Vector2(-182, -196), categorySize);
         window.sortTab = CollectionKit.TabStrip(content, "SortTab",
-            [LocalizationManager.Get("TEXT_SORT_DEFAULT"), LocalizationManager.Get("TEXT_SORT_NAME")], new Vector2(178, -196), tabSize);
+            [LocalizationManager.Get("TEXT_SORT_DEFAULT"), LocalizationManager.Get("TEXT_SORT_NAME")], new Vector2(166, -196), tabSize);
         foreach (var info in window.sortTab.tabItemInfoList)
         {
             var tab = info.selectedImage.sceneObject.parent;
-            var caption = tab.GetComponentInChildren<Text>();
-            caption.rectTransform.Stretch(14, 8, 44, 6);
+            var caption = tab.GetComponentInChildren<Text>(includeInactive: true);
+            caption.rectTransform.Stretch(12, 10, 52, 8);
             var arrow = UIFactory.Picture(tab, "Arrow", UISkin.Round("Next"), new Vector2(tabSize.X * 0.5f - 30, 0), new Vector2(36, 36));
             arrow.rectTransform.localRotation = 90f;
             window.sortIconImage.Add(arrow);

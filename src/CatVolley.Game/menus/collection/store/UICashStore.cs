@@ -148,12 +148,12 @@ public class UICashStore : Component
     {
         var slot = slotInfoList.FirstOrDefault(s => s.itemData == goods);
         if (slot?.slotObject == null || goods == null) return;
-        UISystem.instance?.PlayIncIngredientEffect(GlobalConst.CatBoxIngredient.Count, goods.CatBox, slot.slotObject.rectTransform);
+        UISystem.instance?.PlayIncIngredientEffect(GlobalConst.CatBoxIngredient.Count, (int)Math.Min(goods.CatBox, int.MaxValue), slot.slotObject.rectTransform);
     }
 
     void OnAdRewardCatBoxIngredient(GlobalConst.CatBoxIngredient ingredient, uint count)
     {
         if (!sceneObject.activeInHierarchy || adsSlotInfo?.slotObject == null) return;
-        UISystem.instance?.PlayIncIngredientEffect(ingredient, count, adsSlotInfo.slotObject.rectTransform);
+        UISystem.instance?.PlayIncIngredientEffect(ingredient, (int)Math.Min(count, int.MaxValue), adsSlotInfo.slotObject.rectTransform);
     }
 }

@@ -61,7 +61,7 @@ public class UIMainStorePanel : MainUIPanel
         if (ballStoreScrollView != null) ballStoreScrollView.onItemClick += OnBallItemClick;
         if (uiCashStore != null) uiCashStore.onItemClick += OnStoreItemClick;
         GameEventHandler.onUpdateNewContent += OnUpdateNewContent;
-        GameEventHandler.onPanelSelected += OnPanelSelected;
+        UISystem.onGoToShop += OnGoToShop;
     }
 
     protected override void Start()
@@ -77,7 +77,7 @@ public class UIMainStorePanel : MainUIPanel
         if (!_inert)
         {
             GameEventHandler.onUpdateNewContent -= OnUpdateNewContent;
-            GameEventHandler.onPanelSelected -= OnPanelSelected;
+            UISystem.onGoToShop -= OnGoToShop;
             if (_instance == this) _instance = null;
         }
         base.OnDestroy();
@@ -247,9 +247,14 @@ public class UIMainStorePanel : MainUIPanel
             storeViewTab.tabItemInfoList[(int)StoreTab.Money].newImageObj?.SetActive(lit);
     }
 
-    public void OnPanelSelected(int index, MainUIPanel page)
+    /// <summary>The overlay's store shortcut (and "get more" answers elsewhere) land on the goods.</summary>
+    void OnGoToShop() => ChangeStoreTab(StoreTab.Money);
+
+    /// <summary>Moving on from a visit to the goods tab counts as having seen the free gift.</summary>
+    public override void OnPanelSelected(int index, MainUIPanel page)
     {
-        if (!_checkCashTab) return;
+        base.OnPanelSelected(index, page);
+        if (_inert || !_checkCashTab) return;
         var ads = player?.storeAdsItemData;
         if (ads != null && ads.isNew)
         {
