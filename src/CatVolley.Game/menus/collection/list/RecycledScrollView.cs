@@ -136,7 +136,8 @@ public class RecycledScrollView<TRow> : Component, IBeginDragHandler, IDragHandl
         if (_rows.Count > 0 && stride > 0f)
         {
             first = Math.Max(0, (int)MathF.Floor((_offset - paddingTop) / stride));
-            last = Math.Min(_rows.Count - 1, (int)MathF.Floor((_offset + viewportHeight - paddingTop) / stride));
+            // A row whose top sits exactly on the bottom edge is not in view yet.
+            last = Math.Min(_rows.Count - 1, (int)MathF.Ceiling((_offset + viewportHeight - paddingTop) / stride) - 1);
         }
         for (int i = _visible.Count - 1; i >= 0; i--)
         {

@@ -254,7 +254,8 @@ public class UIMainStorePanel : MainUIPanel
     public override void OnPanelSelected(int index, MainUIPanel page)
     {
         base.OnPanelSelected(index, page);
-        if (_inert || !_checkCashTab) return;
+        // Arriving here (the shop shortcut selects the goods first) is not moving on.
+        if (_inert || !_checkCashTab || page == this) return;
         var ads = player?.storeAdsItemData;
         if (ads != null && ads.isNew)
         {
