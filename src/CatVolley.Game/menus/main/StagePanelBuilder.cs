@@ -152,6 +152,11 @@ public static class StagePanelBuilder
             var icon = UIFactory.Picture(panel.ingredientTransformList[0].sceneObject, name, UISkin.Icon(name), Vector2.Zero, new Vector2(52, 52));
             icon.sceneObject.SetActive(false);
             panel.ingredientIconList.Add(icon);
+            var count = UIFactory.Label(icon.sceneObject, "Count", "", 20, Color.white, new Vector2(14, -16), new Vector2(44, 24), FontWeight.Bold);
+            count.outlineColor = UISkin.outline;
+            count.outlineWidth = 2.5f;
+            count.wrap = false;
+            panel.ingredientCountTextList.Add(count);
         }
         // A gentle sway invites a tap.
         var sway = bubbleObj.AddComponent<TransformAnimCurve>();

@@ -26,6 +26,8 @@ public class UIMainStagePanel : MainUIPanel
     public SceneObject ingredientRootObject;
     public readonly List<RectTransform> ingredientTransformList = new();
     public readonly List<Image> ingredientIconList = new();
+    /// <summary>How many of each ingredient wait, on its icon (optional).</summary>
+    public readonly List<Text> ingredientCountTextList = new();
     public UIButton ingredientButton;
     /// <summary>The chapter shown (title, stars, paging), when the page has one.</summary>
     public ChapterHeader chapterHeader;
@@ -253,6 +255,8 @@ public class UIMainStagePanel : MainUIPanel
                 icon.sceneObject.SetParent(ingredientTransformList[slot].sceneObject);
                 icon.rectTransform.anchoredPosition = Vector2.Zero;
                 icon.sceneObject.SetActive(true);
+                if (index < ingredientCountTextList.Count && ingredientCountTextList[index] != null)
+                    ingredientCountTextList[index].text = pending[index] > 1 ? "×" + pending[index] : "";
                 slot++;
                 any = true;
             }
