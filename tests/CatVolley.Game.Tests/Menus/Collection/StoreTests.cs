@@ -149,8 +149,6 @@ public class StoreTests : IDisposable
     [Fact]
     public void The_gift_counts_as_seen_once_the_player_moves_on_from_the_goods()
     {
-        // The safe area settles during the first seconds and re-lays the pages, cutting a page change short.
-        _world.Settle(3.5f);
         PlayerDataManager.OnReadyStoreAds();
         UISystem.instance.GoToShop();
         _world.Settle();

@@ -99,13 +99,17 @@ public static class CollectionKit
     /// <summary>Places a child by its top edge inside its parent (y measured down from the top).</summary>
     public static T FromTop<T>(T component, float top) where T : Component
     {
-        var rt = component.rectTransform;
-        var anchorX = rt.anchorMin.X;
-        rt.anchorMin = new Vector2(anchorX, 1f);
+        PinTop(component.rectTransform, top);
+        return component;
+    }
+
+    /// <summary>Anchors a rectangle to its parent's top edge, its own top <paramref name="top"/> units below it.</summary>
+    public static void PinTop(RectTransform rt, float top)
+    {
+        rt.anchorMin = new Vector2(rt.anchorMin.X, 1f);
         rt.anchorMax = new Vector2(rt.anchorMax.X, 1f);
         rt.pivot = new Vector2(rt.pivot.X, 1f);
         rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, -top);
-        return component;
     }
 
     /// <summary>The sprite of an equipment item's inventory icon.</summary>

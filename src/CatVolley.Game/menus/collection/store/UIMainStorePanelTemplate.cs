@@ -40,7 +40,7 @@ public static class UIMainStorePanelTemplate
         var cash = GlobalContext.NewObjectInstance<UICashStore>(UIManager.TemplatePath(UICashStore.TemplateName), shelf.sceneObject);
         if (cash != null)
         {
-            cash.rectTransform.anchoredPosition = new Vector2(0, 20);
+            cash.rectTransform.Stretch();
             cash.sceneObject.SetActive(false);
             panel.uiCashStore = cash;
             panel.storeObjectList.Add(cash.sceneObject);
