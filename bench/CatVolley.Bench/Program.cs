@@ -10,6 +10,7 @@ public static class Program
         ["save"] = SaveBench.Run,
         ["presentation"] = PresentationBench.Run,
         ["stage-sim"] = StageSimBench.Run,
+        ["cloud"] = CloudBench.Run,
     };
 
     public static int Main(string[] args)

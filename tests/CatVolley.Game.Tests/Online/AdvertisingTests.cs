@@ -70,7 +70,7 @@ public class AdvertisingTests
         game.runner.Step(10);
         Assert.False(called);
         Assert.Equal(2, Preferences.GetInt("IT"));
-        Assert.True(game.log.Contains("Interstitial ad failed to load with error: No fill.", LogLevel.Error));
+        Assert.True(game.StepUntil(() => game.log.Contains("Interstitial ad failed to load with error: No fill.", LogLevel.Error)));
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public class RemoteConfigAndStorageTests
         Assert.True(RemoteConfig.instance.GetBoolValue("maintenance_mode"));
 
         game = cloud.Start(game.dataFolder);
-        game.runner.Step(2);
+        Assert.True(game.StepUntil(() => RemoteConfig.instance.isInit));
         Assert.True(RemoteConfig.instance.GetBoolValue("maintenance_mode"));
     }
 

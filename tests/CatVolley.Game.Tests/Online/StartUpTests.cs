@@ -34,10 +34,9 @@ public class StartUpTests
         using var cloud = new OnlineCloud();
         File.WriteAllText(cloud.folder, "not a folder");
         var game = cloud.Start();
-        game.runner.Step(120);
+        Assert.True(game.StepUntil(() => game.log.Contains("Sign-in encountered an error.", LogLevel.Warning)));
         Assert.True(NetworkManager.instance.isInit);
         Assert.Null(UserManager.currentUser);
-        Assert.True(game.log.Contains("Sign-in encountered an error.", LogLevel.Warning));
         Assert.False(Application.isQuitRequested);
         Assert.NotNull(game.player);
         File.Delete(cloud.folder);

@@ -63,7 +63,19 @@ public sealed class LocalDatabase : IRealtimeDatabase
 
     string GroupFolder(string first) => Path.Combine(_folder, CloudPath.EncodeFileName(first));
 
+    // While listeners are checked, each file is read once however many of them watch it. Per thread:
+    // reads on the worker must never see the main thread's cache.
+    [ThreadStatic] static Dictionary<string, JsonNode> _pollCache;
+
     JsonNode ReadShard(string file)
+    {
+        if (_pollCache != null && _pollCache.TryGetValue(file, out var cached)) return cached;
+        var node = ParseShard(file);
+        if (_pollCache != null) _pollCache[file] = node;
+        return node;
+    }
+
+    JsonNode ParseShard(string file)
     {
         var text = LocalCloud.ReadText(file);
         if (text == null) return null;
@@ -211,6 +223,13 @@ public sealed class LocalDatabase : IRealtimeDatabase
     }
 
     public void Poll()
+    {
+        _pollCache = new Dictionary<string, JsonNode>(StringComparer.Ordinal);
+        try { PollWatches(); }
+        finally { _pollCache = null; }
+    }
+
+    void PollWatches()
     {
         foreach (var watch in _watches.ToList())
         {
