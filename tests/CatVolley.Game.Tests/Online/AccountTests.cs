@@ -62,6 +62,22 @@ public class AccountTests
     }
 
     [Fact]
+    public void An_email_account_stays_signed_in_after_a_restart_and_keeps_uploading()
+    {
+        using var cloud = new OnlineCloud();
+        var game = cloud.Start().WaitSignedIn();
+        CloudRecordTests.ConnectWithEmail(game, "stay@cats.example", "meow-meow");
+        var (uid, folder) = (game.uid, game.dataFolder);
+        game = cloud.Start(folder).WaitSignedIn();
+        Assert.Equal(uid, game.uid);
+        Assert.Equal(GlobalConst.NetworkAuthProvider.Password, UserManager.currentAuthProvider);
+        game.player.dazzlePoint = 321;
+        DatabaseManager.instance.SaveUserData(null);
+        game.Settle();
+        Assert.Equal(321, (int)cloud.database.ReadNow($"users/{uid}/dazzlePoint"));
+    }
+
+    [Fact]
     public void Pressing_a_toggle_without_an_adopted_user_signs_in_anonymously()
     {
         using var cloud = new OnlineCloud();

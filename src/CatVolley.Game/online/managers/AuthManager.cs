@@ -79,6 +79,13 @@ public class AuthManager
         var restored = auth.CurrentUser;
         if (restored != null && restored.IsAnonymous || persisted == GlobalConst.NetworkAuthProvider.Anonymously) LoginAnonymously();
         else if (persisted == GlobalConst.NetworkAuthProvider.Google) LoginGoogle(interactive: false);
+        else if (persisted == GlobalConst.NetworkAuthProvider.Password && restored != null && restored.ProviderData.Contains(ProviderIds.Password))
+        {
+            // An e-mail account the installation is still signed in to carries on, so its progress keeps reaching the cloud.
+            DatabaseManager.instance.UnregisterDatabaseHandlers();
+            UserManager.instance.SetFirebaseUser(restored, GlobalConst.NetworkAuthProvider.Password);
+            OnSucceededSignIn();
+        }
     }
 
     public void LoginAnonymously()
