@@ -5,11 +5,12 @@ public sealed class OnlineDataServices : IUserDataUploader, IAccountInfo
 {
     public static readonly OnlineDataServices instance = new();
 
+    /// <summary>Takes over the seams still held by the offline stand-ins; one another layer or a test put in is left alone.</summary>
     public static void Connect()
     {
-        DataServices.analytics = AnalyticsManager.instance;
-        DataServices.userData = instance;
-        DataServices.account = instance;
+        if (ReferenceEquals(DataServices.analytics, OfflineDataServices.instance)) DataServices.analytics = AnalyticsManager.instance;
+        if (ReferenceEquals(DataServices.userData, OfflineDataServices.instance)) DataServices.userData = instance;
+        if (ReferenceEquals(DataServices.account, OfflineDataServices.instance)) DataServices.account = instance;
         DataServices.startPlatformSignIn = () => AuthManager.instance.LoginGoogle();
     }
 
