@@ -20,10 +20,25 @@ public class PlayThroughTests
             game.TapObject("Stage_01");
             Assert.True(game.runner.StepUntil(() => MapBase.instance != null && GamePlayManager.gameMode == GlobalConst.GameMode.PlayMode, 10f));
 
+            uint gemsBefore = CommonGameData.playerData.dazzlePoint;
             Assert.True(PlayToTheEnd(game), "stage 1 was not cleared by the bot within its turns");
-            Assert.True(game.runner.StepUntil(() => StageResultNotice.instance?.isShown == true, 20f));
-            Assert.True(StageResultNotice.instance.isCleared);
             Assert.Equal(2, CommonGameData.playerData.progressStage);
+
+            // A first clear plays the bonus level: one ball, then the result pays what it won.
+            Assert.True(game.runner.StepUntil(() => MapBase.instance.isBonusLevel, 5f));
+            var bonus = (UIBonusLevel)UIManager.instance.FindUI(UIManager.TemplatePath(StageWindows.bonusLevelWindow));
+            Assert.True(game.runner.StepUntil(() => !bonus.isLocked && GamePlayManager.playState == GlobalConst.PlayState.Ready
+                && !ShootController.instance.isReadyDelay, 10f));
+            var shooter = ShootController.instance;
+            game.runner.Tap(shooter.basePos.XY() + new Vector2(0.3f, 1f) * 200f);
+            UIResult result = null;
+            Assert.True(game.runner.StepUntil(() => (result = UIManager.instance.FindUI(UIManager.TemplatePath(StageWindows.resultWindow)) as UIResult) != null, 30f));
+            Assert.True(result.isClearGame);
+            Assert.True(game.runner.StepUntil(() => !result.isPresenting, 10f));
+            var stage = CommonGameData.playerData.stageList[0];
+            Assert.True(stage.isBonusRewarded);
+            Assert.True(stage.playerBonusRewardCount > 0);
+            Assert.Equal(gemsBefore + stage.playerBonusRewardCount, CommonGameData.playerData.dazzlePoint);
 
             game.TapObject("Menu");
             Assert.True(game.runner.StepUntil(() => game.IsLoaded(GlobalConst.SceneIndex.MainUI) && !game.IsLoaded(GlobalConst.SceneIndex.Loading), 10f));

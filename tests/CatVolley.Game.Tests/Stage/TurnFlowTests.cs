@@ -110,8 +110,10 @@ public sealed class TurnFlowTests
         Assert.Equal(1f, Time.timeScale);
     }
 
+    static UIResult Result() => UIManager.instance.FindUI(UIManager.TemplatePath(StageWindows.resultWindow)) as UIResult;
+
     [Fact]
-    public void ALossEndsInTheNoticeWithoutStarsAndAClearWithThem()
+    public void ALossOffersTheContinueThenEndsInTheResultWithoutStarsAndAClearWithThem()
     {
         using (var lost = new StageScene(StageScene.Board(3, StageScene.Empty, StageScene.Empty, StageScene.Empty, StageScene.Empty,
             StageScene.Empty, StageScene.Empty, StageScene.Empty, StageScene.Empty, ". . . . 0,99 . . . .")))
@@ -119,16 +121,20 @@ public sealed class TurnFlowTests
             lost.Fire(new Vector2(1f, 1f));
             lost.FinishTurn();
             Assert.Equal(GlobalConst.PlayState.GameOver, StageScene.state);
-            Assert.True(StageResultNotice.instance.isShown);
-            Assert.False(StageResultNotice.instance.isCleared);
-            Assert.Equal(0, StageResultNotice.instance.starCount);
+            Assert.NotNull(UIManager.instance.FindUI(UIManager.TemplatePath(StageWindows.chanceWindow)));
+            Assert.True(lost.runner.StepUntil(() => Result() != null, GlobalConst.chanceWaitDuration + 2f));
+            Assert.False(Result().isClearGame);
+            lost.runner.StepSeconds(2f);
+            Assert.Equal(0, Result().litStarCount);
             Assert.Equal(0, lost.manager.resultRecord.starCount);
         }
         using var won = new StageScene(StageScene.Board(10, ". . . . 0,1 . . . ."));
         won.Fire(Vector2.UnitY);
         won.FinishTurn();
-        Assert.True(StageResultNotice.instance.isCleared);
-        Assert.Equal(won.gameOvers[0].star + 1, StageResultNotice.instance.starCount);
+        Assert.True(won.runner.StepUntil(() => Result() != null, 2f));
+        Assert.True(Result().isClearGame);
+        won.runner.StepSeconds(2f);
+        Assert.Equal(won.gameOvers[0].star + 1, Result().litStarCount);
         Assert.Equal(1, won.manager.resultRecord.clearCount);
     }
 

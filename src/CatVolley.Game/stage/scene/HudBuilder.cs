@@ -3,7 +3,7 @@ using CatVolley.Engine;
 
 namespace CatVolley.Game;
 
-/// <summary>Builds the play screen's HUD: stage number, score gauge with its star markers, and the recall button.</summary>
+/// <summary>Builds the play screen's HUD: stage number, score gauge with its star markers, the aim slider and the control bar.</summary>
 internal static class HudBuilder
 {
     const float GaugeWidth = 360f;
@@ -13,7 +13,7 @@ internal static class HudBuilder
         var top = SceneBuild.Node("TopHud", canvasRoot, new Vector2(0f, 540f), new Vector2(720f, 200f));
         BuildStageNumber(top);
         BuildScore(top);
-        BuildRecall(canvasRoot);
+        GameControllerBuilder.Build(canvasRoot);
         BuildSlider(canvasRoot);
     }
 
@@ -75,14 +75,5 @@ internal static class HudBuilder
             anim.enabled = false;
             score.starInfoList.Add(new UIScore.StarInfo { rectTransform = marker.rectTransform, animCurve = anim, offImage = off, onImage = on });
         }
-    }
-
-    static void BuildRecall(SceneObject canvasRoot)
-    {
-        var holder = SceneBuild.Node("Recall", canvasRoot, new Vector2(0f, -560f), new Vector2(260f, 76f));
-        var button = SceneBuild.Button("Button", holder, StageText.Get("TEXT_RETURN_BALL", "Call back"), ButtonColor.Yellow, Vector2.Zero, new Vector2(260f, 80f));
-        var recall = holder.AddComponent<StageRecallButton>();
-        recall.button = button;
-        recall.visual = button.sceneObject;
     }
 }

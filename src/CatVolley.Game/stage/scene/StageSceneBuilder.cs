@@ -4,13 +4,13 @@ namespace CatVolley.Game;
 
 /// <summary>
 /// Builds the whole play scene: camera, backdrop, board with its walls, launcher and effects, the
-/// HUD, the result notice, the developer overlay when asked for, and the managers that run the stage.
+/// HUD with its control bar, the developer overlay when asked for, the window layers, and the
+/// managers that run the stage.
 /// Everything is built inactive and switched on at the end, so every component wakes up wired.
 /// </summary>
 public static class StageSceneBuilder
 {
     public const int gameCanvasOrder = 0;
-    public const int noticeCanvasOrder = 40;
     public const int toolCanvasOrder = 90;
 
     static bool _startStageApplied;
@@ -36,9 +36,6 @@ public static class StageSceneBuilder
         var board = BoardBuilder.Build(root, camera);
         HudBuilder.Build(root, board);
 
-        var noticeCanvas = SceneBuild.Canvas("NoticeCanvas", noticeCanvasOrder);
-        ResultNoticeBuilder.Build(noticeCanvas.sceneObject);
-
         Canvas toolCanvas = null;
         if (GameBootstrap.options.stageTool)
         {
@@ -55,7 +52,6 @@ public static class StageSceneBuilder
 
         // Awake order is subscription order: the grid and the launcher listen before the manager starts the stage.
         root.SetActive(true);
-        noticeCanvas.sceneObject.SetActive(true);
         toolCanvas?.sceneObject.SetActive(true);
         managers.SetActive(true);
     }
