@@ -115,6 +115,7 @@ public sealed class TurnFlowTests
     [Fact]
     public void ALossOffersTheContinueThenEndsInTheResultWithoutStarsAndAClearWithThem()
     {
+        ContentRegistration.RegisterTemplates();
         using (var lost = new StageScene(StageScene.Board(3, StageScene.Empty, StageScene.Empty, StageScene.Empty, StageScene.Empty,
             StageScene.Empty, StageScene.Empty, StageScene.Empty, StageScene.Empty, ". . . . 0,99 . . . .")))
         {
