@@ -5,15 +5,13 @@ namespace CatVolley.Game;
 /// <summary>Shows "×2" beside the controls while a long volley runs at double speed.</summary>
 public class FastForwardBadge : Component
 {
-    public ControlSlide slide;
+    public HideController slide;
 
     protected override void Awake()
     {
         GameEventHandler.onBeginFastForward += OnBeginFastForward;
         GameEventHandler.onEndFastForward += OnEndFastForward;
     }
-
-    protected override void Start() => slide?.SetShown(false, true);
 
     protected override void OnDestroy()
     {

@@ -21,9 +21,9 @@ public class UIGameController : Component
     public Text addBallCashPriceText;
     public Text injectionCashPriceText;
     /// <summary>Shown while aiming.</summary>
-    public List<ControlSlide> readyObjectList = new();
+    public List<HideController> readyObjectList = new();
     /// <summary>Shown while the balls fly.</summary>
-    public List<ControlSlide> simulateObjectList = new();
+    public List<HideController> simulateObjectList = new();
 
     bool _usedAddBall;
     bool _usedInjection;
@@ -46,12 +46,7 @@ public class UIGameController : Component
         GameEventHandler.onReadyBonusLevel += OnReadyBonusLevel;
     }
 
-    protected override void Start()
-    {
-        OnUpdateUserInfo();
-        foreach (var control in readyObjectList) control?.SetShown(true, true);
-        foreach (var control in simulateObjectList) control?.SetShown(false, true);
-    }
+    protected override void Start() => OnUpdateUserInfo();
 
     protected override void OnDestroy()
     {
@@ -117,8 +112,15 @@ public class UIGameController : Component
 
     void Toggle(bool aiming)
     {
-        foreach (var control in readyObjectList) control?.SetShown(aiming, false);
-        foreach (var control in simulateObjectList) control?.SetShown(!aiming, false);
+        foreach (var control in readyObjectList) Show(control, aiming);
+        foreach (var control in simulateObjectList) Show(control, !aiming);
+    }
+
+    static void Show(HideController control, bool shown)
+    {
+        if (control == null) return;
+        if (shown) control.Show();
+        else control.Hide();
     }
 
     void OnFinishTurn()

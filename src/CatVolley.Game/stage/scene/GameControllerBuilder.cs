@@ -26,24 +26,38 @@ internal static class GameControllerBuilder
         controller.addBallCashObj = addBallCash;
         controller.addBallCashIcon = addBallIcon;
         controller.addBallCashPriceText = addBallPrice;
-        controller.readyObjectList.Add(Slide(injection.sceneObject));
-        controller.readyObjectList.Add(Slide(addBall.sceneObject));
+        controller.readyObjectList.Add(Slide(injection.sceneObject, injection.buttonImage, true));
+        controller.readyObjectList.Add(Slide(addBall.sceneObject, addBall.buttonImage, true));
 
         var recall = SceneBuild.Button("Recall", bar, StageText.Get("TEXT_RETURN_BALL", "Call back"), ButtonColor.Yellow, Vector2.Zero, new Vector2(300f, 92f));
         controller.returnBallButton = recall;
-        controller.simulateObjectList.Add(Slide(recall.sceneObject));
+        controller.simulateObjectList.Add(Slide(recall.sceneObject, recall.buttonImage, false));
 
         var badge = SceneBuild.Node("FastForward", bar, new Vector2(296f, 0f), new Vector2(92f, 92f));
-        SceneBuild.Image("Icon", badge, UISkin.Round("Forward"), Color.white, Vector2.Zero, new Vector2(84f, 84f));
+        var icon = SceneBuild.Image("Icon", badge, UISkin.Round("Forward"), Color.white, Vector2.Zero, new Vector2(84f, 84f));
         SceneBuild.OutlinedText("Speed", badge, "×2", 30f, new Vector2(0f, -52f), new Vector2(90f, 34f));
-        badge.AddComponent<FastForwardBadge>().slide = Slide(badge);
+        badge.AddComponent<FastForwardBadge>().slide = Slide(badge, icon, false);
     }
 
-    static ControlSlide Slide(SceneObject target)
+    /// <summary>Slides the control in from a little below while it fades in, and out the same way.</summary>
+    static HideController Slide(SceneObject target, Graphic touchArea, bool shown)
     {
-        var slide = target.AddComponent<ControlSlide>();
-        slide.canvasGroup = target.AddComponent<CanvasGroup>();
-        return slide;
+        var group = target.AddComponent<CanvasGroup>();
+        group.alpha = shown ? 1f : 0f;
+        var curve = target.AddComponent<TransformAnimCurve>();
+        curve.duration = 0.18f;
+        curve.canvasGroup = group;
+        curve.enableAnimPosition = curve.enableAnimAlpha = true;
+        curve.distance = new Vector3(0f, -36f, 0f);
+        curve.positionCurve = AnimationCurve.FromFunction(t => 1f - Easing.OutCubic(t));
+        curve.alphaCurve = AnimationCurve.FromFunction(Easing.OutCubic);
+        curve.stopOnTheLastFrame = true;
+        var control = target.AddComponent<HideController>();
+        control.hideAnimCurve = curve;
+        control.hideCollider = touchArea;
+        control.isShown = shown;
+        if (touchArea != null) touchArea.raycastTarget = shown;
+        return control;
     }
 
     /// <summary>A skill: its icon on a slot, a badge with the free charges, or the price tag when none are left.</summary>

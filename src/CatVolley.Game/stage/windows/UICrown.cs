@@ -18,7 +18,7 @@ public class UICrown : UIBase
     public SceneObject catTransform;
     public Image rewardIconImage;
     public UIButton rewardButton;
-    public GoodsCounter userInfo;
+    public UIUserInfo userInfo;
     public IncGoodsEffect incGoodsEffect;
     public EffectSet celebration;
 
@@ -34,7 +34,11 @@ public class UICrown : UIBase
         if (rewardButton != null) rewardButton.onClickEvent += OnReward;
     }
 
-    protected override void OnDestroy() => _cat.Release();
+    protected override void OnDestroy()
+    {
+        _cat.Release();
+        UIUserInfo.Unlock();
+    }
 
     public void SetContentData(ushort catID)
     {
@@ -75,20 +79,20 @@ public class UICrown : UIBase
         _isRewarded = true;
         SetRewardButton(false);
         uint amount = _catItemData?.CrownReward ?? 0;
-        userInfo?.Lock();
+        UIUserInfo.Lock();
         GameEventHandler.OnCrownReward(_catID);
         if (amount == 0 || incGoodsEffect == null || userInfo == null)
         {
-            userInfo?.Unlock();
+            UIUserInfo.Unlock();
             Close();
             return;
         }
         incGoodsEffect.onFirstCompleteIncEffect = () =>
         {
-            userInfo.Unlock();
+            UIUserInfo.Unlock();
             StartRoutine(CloseAfterCount());
         };
-        var end = userInfo.iconTransform ?? userInfo.rectTransform;
+        var end = userInfo.dazzlePointEP ?? userInfo.rectTransform;
         var from = rewardButton != null ? rewardButton.rectTransform : rectTransform;
         incGoodsEffect.Play(IncGoodsEffectIcon.DazzlePoint, (int)Math.Min(amount, GlobalConst.maxRewardFlightIcons), from.position.XY(), end.position.XY());
     }
@@ -109,6 +113,6 @@ public class UICrown : UIBase
     {
         _cat.Release();
         celebration?.Stop();
-        userInfo?.Unlock();
+        UIUserInfo.Unlock();
     }
 }

@@ -44,7 +44,7 @@ public class UIResult : UIBase
     /// <summary>The next-stage buttons (after a clear) and the retry buttons (after a failure).</summary>
     public SceneObject nextButtonGroup;
     public SceneObject retryButtonGroup;
-    public GoodsCounter userInfo;
+    public UIUserInfo userInfo;
     public IncGoodsEffect incGoodsEffect;
     public CanvasGroup clearCanvasGroup;
     public CanvasGroup rewardCanvasGroup;
@@ -84,6 +84,8 @@ public class UIResult : UIBase
     {
         GameEventHandler.onPayAdReward -= OnPayAdReward;
         _cat.Release();
+        // Leaving before the gems land must not freeze the next screen's balance.
+        UIUserInfo.Unlock();
     }
 
     // ----- content -----
@@ -217,7 +219,7 @@ public class UIResult : UIBase
         _presentation = null;
         celebration?.Stop();
         _cat.Release();
-        userInfo?.Unlock();
+        UIUserInfo.Unlock();
     }
 
     IEnumerator Present()
@@ -226,7 +228,7 @@ public class UIResult : UIBase
         bool pays = _isClearGame && !_isBonusRewarded;
         if (pays)
         {
-            userInfo?.Lock();
+            UIUserInfo.Lock();
             GameEventHandler.OnStageReward(_stageData);
         }
         yield return new WaitForSeconds(0.25f);
@@ -282,12 +284,12 @@ public class UIResult : UIBase
     {
         if (amount == 0 || incGoodsEffect == null || userInfo == null || from == null)
         {
-            userInfo?.Unlock();
+            UIUserInfo.Unlock();
             return;
         }
-        userInfo.Lock();
-        incGoodsEffect.onFirstCompleteIncEffect = () => userInfo.Unlock();
-        var end = userInfo.iconTransform ?? userInfo.rectTransform;
+        UIUserInfo.Lock();
+        incGoodsEffect.onFirstCompleteIncEffect = () => UIUserInfo.Unlock();
+        var end = userInfo.dazzlePointEP ?? userInfo.rectTransform;
         incGoodsEffect.Play(IncGoodsEffectIcon.DazzlePoint, (int)Math.Min(amount, GlobalConst.maxRewardFlightIcons),
             from.position.XY(), end.position.XY());
     }

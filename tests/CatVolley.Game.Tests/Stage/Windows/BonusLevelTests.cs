@@ -78,7 +78,7 @@ public sealed class BonusLevelTests
         Assert.True(stage.isBonusRewarded);
         Assert.Equal(gems + stage.playerBonusRewardCount, s.player.dazzlePoint);
         // The balance counts up once the flying gems arrive.
-        Assert.True(s.runner.StepUntil(() => result.userInfo.shownValue == s.player.dazzlePoint, 5f));
+        Assert.True(s.runner.StepUntil(() => result.userInfo.shownDazzlePoint == s.player.dazzlePoint, 5f));
     }
 
     [Fact]

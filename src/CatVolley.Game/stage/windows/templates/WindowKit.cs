@@ -133,14 +133,14 @@ internal static class WindowKit
     }
 
     /// <summary>The player's DazzlePoint balance in a dark pill, where reward gems fly to.</summary>
-    public static GoodsCounter Balance(SceneObject parent, Vector2 position)
+    public static UIUserInfo Balance(SceneObject parent, Vector2 position)
     {
         var pill = UIFactory.SkinPanel(parent, "Balance", position, new Vector2(230f, 66f), "PanelDark");
         pill.raycastTarget = false;
         var (icon, amount) = IconAmount(pill.sceneObject, "Row", "DazzlePoint", "0", Vector2.Zero, 58f, 34f, 200f);
-        var counter = pill.sceneObject.AddComponent<GoodsCounter>();
-        counter.valueText = amount;
-        counter.iconTransform = icon.rectTransform;
+        var counter = pill.sceneObject.AddComponent<UIUserInfo>();
+        counter.dazzlePointText = amount;
+        counter.dazzlePointEP = icon.rectTransform;
         return counter;
     }
 
