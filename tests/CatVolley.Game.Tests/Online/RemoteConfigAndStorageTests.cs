@@ -61,7 +61,9 @@ public class RemoteConfigAndStorageTests
         Assert.True(game.StepUntil(() => RemoteConfig.instance.isFetched));
         int updates = 0;
         NetworkEventHandler.onUpdateRemoteConfig += () => updates++;
+        game.runner.frameTime = 0.25f;
         game.runner.StepSeconds(181);
+        game.runner.frameTime = 1f / 60f;
         Assert.True(game.StepUntil(() => updates == 1));
     }
 

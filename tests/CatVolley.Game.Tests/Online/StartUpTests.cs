@@ -53,7 +53,9 @@ public class StartUpTests
         NetworkEventHandler.onUpdateBannerState += () => events.Add(("banner", clock));
         NetworkEventHandler.onDelayBannerState += () => events.Add(("delay", clock));
         var started = Time.unscaledTime;
-        for (int i = 0; i < 60 * 400; i++)
+        // Quarter-second frames: the cycles are minutes long, and the timers only add up the frame times.
+        game.runner.frameTime = 0.25f;
+        for (int i = 0; i < 4 * 400; i++)
         {
             game.runner.Step();
             clock = Time.unscaledTime - started;
@@ -63,9 +65,9 @@ public class StartUpTests
         var banner = events.Where(e => e.Item1 == "banner").Select(e => e.Item2).ToList();
         var delay = events.Where(e => e.Item1 == "delay").Select(e => e.Item2).ToList();
         Assert.Equal(2, net.Count);
-        Assert.InRange(net[1] - net[0], 179.9f, 180.1f);
+        Assert.InRange(net[1] - net[0], 179.7f, 180.3f);
         Assert.Equal(2, banner.Count);
-        Assert.InRange(banner[1] - banner[0], 194.9f, 195.1f);
-        Assert.InRange(delay[0] - banner[0], 14.9f, 15.1f);
+        Assert.InRange(banner[1] - banner[0], 194.7f, 195.3f);
+        Assert.InRange(delay[0] - banner[0], 14.7f, 15.3f);
     }
 }
