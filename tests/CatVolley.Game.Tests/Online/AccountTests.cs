@@ -78,6 +78,41 @@ public class AccountTests
     }
 
     [Fact]
+    public void The_email_window_checks_what_it_can_and_explains_what_the_service_refuses()
+    {
+        using var cloud = new OnlineCloud();
+        var game = cloud.Start().WaitSignedIn();
+        var anonymous = game.uid;
+        bool? finished = null;
+        var window = UIEmailAccount.Show(ok => finished = ok);
+        game.runner.Step(20);
+        var attempts = new (string email, string password, bool create, string message)[]
+        {
+            ("not-an-address", "meow-meow", true, "TEXT_ACCOUNT_ERROR_EMAIL"),
+            ("luna@cats.example", "meow", true, "TEXT_ACCOUNT_ERROR_WEAK_PASSWORD"),
+            ("luna@cats.example", "meow-meow", false, "TEXT_ACCOUNT_ERROR_WRONG"),
+        };
+        foreach (var (email, password, create, message) in attempts)
+        {
+            window.nameField.text = email;
+            window.passwordField.text = password;
+            if (create) window.OnCreate();
+            else window.OnSignIn();
+            Assert.True(game.StepUntil(() => !window.isBusy && window.messageText.text == LocalizationManager.Get(message)), message);
+        }
+        Assert.Equal(anonymous, game.uid);
+        Assert.Null(finished);
+        window.nameField.text = "luna@cats.example";
+        window.passwordField.text = "meow-meow";
+        window.OnCreate();
+        Assert.True(game.StepUntil(() => finished == true));
+        Assert.Equal(GlobalConst.NetworkAuthProvider.Password, game.player.currentAuthProvider);
+        Assert.NotEqual(anonymous, game.uid);
+        game.Settle();
+        Assert.False(cloud.accounts.ContainsKey(anonymous));
+    }
+
+    [Fact]
     public void Pressing_a_toggle_without_an_adopted_user_signs_in_anonymously()
     {
         using var cloud = new OnlineCloud();

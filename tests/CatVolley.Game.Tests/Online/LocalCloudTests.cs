@@ -88,6 +88,35 @@ public sealed class LocalCloudTests : IDisposable
         Assert.Equal(0, db.listenerCount);
     }
 
+    [Fact]
+    public void Settings_come_from_the_built_in_values_then_the_data_folder_file_then_the_environment()
+    {
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        var saved = Environment.GetEnvironmentVariable(OnlineSettings.CloudFolderVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(OnlineSettings.CloudFolderVariable, null);
+            Assert.Equal(Path.Combine(_folder, "catvolley-cloud"), OnlineSettings.Load(data).cloudFolder);
+
+            File.WriteAllText(Path.Combine(data, OnlineSettings.FileName), """{ "cloudFolder": "shared", "rewardedSeconds": 3, "projectId": "other" }""");
+            var fromFile = OnlineSettings.Load(data);
+            Assert.Equal(Path.Combine(data, "shared"), fromFile.cloudFolder);
+            Assert.Equal(3f, fromFile.rewardedSeconds);
+            Assert.Equal("house/rewarded", fromFile.rewardedUnitId);
+
+            Environment.SetEnvironmentVariable(OnlineSettings.CloudFolderVariable, Path.Combine(_folder, "env"));
+            Assert.Equal(Path.Combine(_folder, "env"), OnlineSettings.Load(data).cloudFolder);
+
+            File.WriteAllText(Path.Combine(data, OnlineSettings.FileName), "{ broken");
+            using var log = new CatVolley.Engine.LogCapture();
+            var fallback = OnlineSettings.Load(data);
+            Assert.Equal("catvolley", fallback.projectId);
+            Assert.True(log.Contains("online.json could not be read", CatVolley.Engine.LogLevel.Error));
+        }
+        finally { Environment.SetEnvironmentVariable(OnlineSettings.CloudFolderVariable, saved); }
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_folder, true); } catch (IOException) { }
