@@ -117,8 +117,20 @@ public static class Program
     static int RunScript(EngineHost host, RaylibPlatform platform, InputScript script, string scriptFile)
     {
         const float FrameTime = 1f / 60f;
-        foreach (var frame in script.Frames(FrameTime))
+        using var frames = script.Frames(FrameTime).GetEnumerator();
+        while (true)
         {
+            // A line can fail only when it is reached (a tapon whose object is not there).
+            try
+            {
+                if (!frames.MoveNext()) break;
+            }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine($"CatVolley: {scriptFile}: {e.Message}");
+                return ExitScriptFailed;
+            }
+            var frame = frames.Current;
             if (host.shouldQuit) break;
             platform.scriptFrame = frame;
             host.Frame(FrameTime);

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace CatVolley.Engine;
 
-public enum ScriptAction { Wait, Down, Move, Up, Tap, Drag, Key, Screenshot, Quit }
+public enum ScriptAction { Wait, Down, Move, Up, Tap, TapOn, Drag, Key, Screenshot, Quit }
 
 /// <summary>One line of an input script. Points are in the 720 × 1280 reference view, origin top-left, y down.</summary>
 public readonly record struct ScriptCommand(int line, ScriptAction action, Vector2 from = default, Vector2 to = default,
@@ -23,7 +23,8 @@ public sealed class InputScriptException : Exception
 /// A small text script of pointer actions and waits, for driving the real window in tests and CI.
 /// One command per line, '#' starts a comment:
 /// <c>wait s</c>, <c>down x y</c>, <c>move x y</c>, <c>up</c>, <c>tap x y</c>,
-/// <c>drag x1 y1 x2 y2 [s]</c>, <c>key name</c>, <c>screenshot path</c>, <c>quit</c>.
+/// <c>drag x1 y1 x2 y2 [s]</c>, <c>key name</c>, <c>screenshot path</c>, <c>quit</c>, and
+/// <c>tapon name</c>, a tap on the centre of the active object with that name (so scripts survive layout changes).
 /// The script unrolls into frames at a fixed frame time, so a run is the same on any machine.
 /// Every command but <c>wait</c> and <c>quit</c> takes at least one frame, so the game sees each
 /// press and release; a screenshot shows the frame it takes.
@@ -85,6 +86,9 @@ public sealed class InputScript
                 Expect(args, 2, 2, line, $"{name} <x> <y>");
                 var action = name == "down" ? ScriptAction.Down : name == "move" ? ScriptAction.Move : ScriptAction.Tap;
                 return new ScriptCommand(line, action, Point(args[0], args[1], line));
+            case "tapon":
+                Expect(args, 1, 1, line, "tapon <object name>");
+                return new ScriptCommand(line, ScriptAction.TapOn, path: args[0]);
             case "up":
                 Expect(args, 0, 0, line, "up");
                 return new ScriptCommand(line, ScriptAction.Up);
@@ -140,7 +144,9 @@ public sealed class InputScript
     }
 
     /// <summary>The script unrolled into frames of <paramref name="frameTime"/> seconds, up to the end or <c>quit</c>.</summary>
-    public IEnumerable<ScriptFrame> Frames(float frameTime = 1f / 60f)
+    /// <remarks><paramref name="locate"/> finds a named object's centre in the reference view when a
+    /// <c>tapon</c> line is reached (frames are produced as they are played, so it sees the live scene).</remarks>
+    public IEnumerable<ScriptFrame> Frames(float frameTime = 1f / 60f, Func<string, Vector2?> locate = null)
     {
         bool down = false;
         var at = Vector2.Zero;
@@ -169,6 +175,12 @@ public sealed class InputScript
                     down = false;
                     yield return new ScriptFrame(false, at, KeyCode.None, null);
                     break;
+                case ScriptAction.TapOn:
+                    at = (locate ?? LocateInScene)(c.path) ?? throw new InputScriptException(c.line, $"no active object named '{c.path}'");
+                    yield return new ScriptFrame(true, at, KeyCode.None, null);
+                    down = false;
+                    yield return new ScriptFrame(false, at, KeyCode.None, null);
+                    break;
                 case ScriptAction.Drag:
                     at = c.from;
                     yield return new ScriptFrame(true, at, KeyCode.None, null);
@@ -191,6 +203,15 @@ public sealed class InputScript
                     yield break;
             }
         }
+    }
+
+    /// <summary>The centre of the first active object with that name, in the reference view (origin top-left, y down).</summary>
+    public static Vector2? LocateInScene(string name)
+    {
+        var o = SceneManager.FindActiveObject(name);
+        if (o == null) return null;
+        var p = o.rectTransform.position;
+        return new Vector2(p.X + Viewport.ReferenceWidth * 0.5f, Viewport.ReferenceHeight * 0.5f - p.Y);
     }
 
     static int FrameCount(float seconds, float frameTime) => frameTime <= 0f ? 0 : (int)MathF.Round(seconds / frameTime);

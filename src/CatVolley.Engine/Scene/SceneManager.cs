@@ -169,6 +169,32 @@ public static class SceneManager
         _active = null;
     }
 
+    /// <summary>The first active object with that name in the loaded scenes (tree order), or none.</summary>
+    public static SceneObject FindActiveObject(string name)
+    {
+        var scenes = new List<Scene>();
+        CollectScenesForTraversal(scenes);
+        foreach (var scene in scenes)
+            foreach (var root in scene.roots)
+            {
+                var hit = FindActive(root, name);
+                if (hit != null) return hit;
+            }
+        return null;
+    }
+
+    static SceneObject FindActive(SceneObject o, string name)
+    {
+        if (!o.activeInHierarchy) return null;
+        if (o.name == name) return o;
+        foreach (var c in o.childList)
+        {
+            var hit = FindActive(c, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
     internal static void CollectScenesForTraversal(List<Scene> into)
     {
         into.Clear();

@@ -169,4 +169,27 @@ public class InputScriptTests
         Assert.Equal(0f, canvas.X, 3);
         Assert.Equal(-400f, canvas.Y, 3);
     }
+
+    [Fact]
+    public void Tapon_presses_on_the_named_object_as_the_scene_stands_when_the_line_is_reached()
+    {
+        var runner = new HeadlessRunner();
+        try
+        {
+            var canvas = new SceneObject("c").AddComponent<Canvas>();
+            var target = new SceneObject("PlayButton", canvas.sceneObject);
+            target.rectTransform.anchoredPosition = new System.Numerics.Vector2(100, -200);
+            var frames = InputScript.Parse("wait 0.1\ntapon PlayButton").Frames(Frame).GetEnumerator();
+            for (int i = 0; i < 6; i++) frames.MoveNext();
+            target.rectTransform.anchoredPosition = new System.Numerics.Vector2(-50, 300); // moved before the line is played
+            Assert.True(frames.MoveNext());
+            Assert.True(frames.Current.pointerDown);
+            Assert.Equal(new System.Numerics.Vector2(310, 340), frames.Current.pointer);
+
+            var missing = InputScript.Parse("tapon Nowhere").Frames(Frame).GetEnumerator();
+            var error = Assert.Throws<InputScriptException>(() => missing.MoveNext());
+            Assert.Equal(1, error.line);
+        }
+        finally { runner.Dispose(); }
+    }
 }
