@@ -167,7 +167,7 @@ public class UIGameController : Component
         PlayerDataManager.Save(false);
     }
 
-    /// <summary>A skill is used while aiming, once a turn, for a free charge or its price; short of DazzlePoints the store opens.</summary>
+    /// <summary>A skill is used while aiming, once a turn, for a free charge or its price; short of DazzlePoints the player is told.</summary>
     static bool TryPay(bool usedThisTurn, uint freeCount, uint price, Func<bool> spendFree)
     {
         if (GamePlayManager.playState != GlobalConst.PlayState.Ready) return false;
@@ -180,7 +180,7 @@ public class UIGameController : Component
         if (freeCount > 0) return spendFree();
         if (player.dazzlePoint < price)
         {
-            StageWindows.ShowCashStore();
+            StageWindows.ShowNotEnoughDazzlePoint();
             return false;
         }
         return GlobalContext.SpendDazzlePoint(price);

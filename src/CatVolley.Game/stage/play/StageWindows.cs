@@ -21,7 +21,6 @@ public static class StageWindows
     public const string presentDialog = "UIPresentDialog";
     public const string tutorialWindow = "UITutorial";
     public const string ballSelectorWindow = "UIBallSelector";
-    public const string cashStoreWindow = "UICashStore";
 
     public const string loadFailedKey = "TEXT_STAGE_LOAD_FAILED";
     public const string notEnoughDazzlePointKey = "TEXT_SKILL_NOT_ENOUGH_DAZZLEPOINT";
@@ -62,18 +61,12 @@ public static class StageWindows
     }
 
     /// <summary>
-    /// The store, when a price is more than the player has. Without a store window the player is
-    /// told what is missing instead. <paramref name="onClosed"/> runs once either has gone.
+    /// A price is more than the player has. The store of this game sells no DazzlePoints (its shelf
+    /// lives on the main screen), so the play screen says what is missing; <paramref name="onClosed"/>
+    /// runs once the message has gone.
     /// </summary>
-    public static void ShowCashStore(Action onClosed = null)
+    public static void ShowNotEnoughDazzlePoint(Action onClosed = null)
     {
-        var path = UIManager.TemplatePath(cashStoreWindow);
-        var store = Resources.Exists(path) ? ui?.ShowUI(path, ui.unsafeAreaPanelTransform) : null;
-        if (store != null)
-        {
-            WhenClosed(store, onClosed);
-            return;
-        }
         var dialog = ui?.MessageBox(LocalizationManager.Get(notEnoughDazzlePointKey), UICommonDialog.DialogType.Confirm, null, _ => onClosed?.Invoke());
         if (dialog == null) onClosed?.Invoke();
     }
@@ -82,11 +75,31 @@ public static class StageWindows
     public static bool ShowBallSelector() =>
         CommonGameData.playerData != null && Show<UIBallSelector>(ballSelectorWindow, ui?.unsafeAreaPanelTransform) != null;
 
+    /// <summary>Whether this build has the tutorial window (the pause menu offers its help only then).</summary>
+    public static bool hasTutorial => Resources.Exists(UIManager.TemplatePath(tutorialWindow));
+
     /// <summary>
-    /// "UITutorial" at a page; <paramref name="onHide"/> when it is hidden. The tutorial pages are
-    /// not part of the play screen; until their window exists no page is shown (and none is owed).
+    /// "UITutorial" at a page; <paramref name="onHide"/> when it is hidden. The window opens on its
+    /// first page; a later page needs the window's own page call, so until then such a page is not
+    /// shown (and stays owed).
     /// </summary>
-    public static bool ShowTutorial(int page, Action onHide) => false;
+    public static bool ShowTutorial(int page, Action onHide)
+    {
+        if (page != 0 || !hasTutorial) return false;
+        var window = ui?.ShowUI(UIManager.TemplatePath(tutorialWindow), ui.unsafeAreaPanelTransform);
+        if (window == null) return false;
+        if (onHide != null)
+        {
+            Action<UIBase> handler = null;
+            handler = _ =>
+            {
+                window.onHide -= handler;
+                onHide();
+            };
+            window.onHide += handler;
+        }
+        return true;
+    }
 
     // ----- end of a stage -----
 

@@ -86,7 +86,7 @@ public class UIChance : UIBase
         if (countdownText != null) countdownText.text = Math.Max(0, (int)MathF.Ceiling(_waitTimer.duration - _waitTimer.elapsedTime)).ToString();
     }
 
-    /// <summary>Pays the continue; short of DazzlePoints the countdown waits while the store is up.</summary>
+    /// <summary>Pays the continue; short of DazzlePoints the countdown waits while the player reads why.</summary>
     public void OnContinue()
     {
         if (_isClosing) return;
@@ -97,7 +97,7 @@ public class UIChance : UIBase
             return;
         }
         _waitTimer.Stop();
-        StageWindows.ShowCashStore(ResumeCountdown);
+        StageWindows.ShowNotEnoughDazzlePoint(ResumeCountdown);
     }
 
     public void OnContinueByAD()
@@ -108,7 +108,7 @@ public class UIChance : UIBase
             StageAds.ShowNotReady(ResumeCountdown);
     }
 
-    /// <summary>Goes on where it stopped: a trip to the store or a missing advertisement costs no time.</summary>
+    /// <summary>Goes on where it stopped: a message about missing DazzlePoints or advertisements costs no time.</summary>
     void ResumeCountdown()
     {
         if (_isClosing || !_isShown) return;

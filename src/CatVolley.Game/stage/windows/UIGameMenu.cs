@@ -13,6 +13,7 @@ public class UIGameMenu : UIBase
     public UIButton retryButton;
     public UIButton exitButton;
     public UIButton closeButton;
+    public UIButton helpButton;
     public OptionSwitch musicSwitch;
     public OptionSwitch soundSwitch;
 
@@ -27,6 +28,7 @@ public class UIGameMenu : UIBase
         if (closeButton != null) closeButton.onClickEvent += OnContinue;
         if (retryButton != null) retryButton.onClickEvent += OnRetry;
         if (exitButton != null) exitButton.onClickEvent += OnExit;
+        if (helpButton != null) helpButton.onClickEvent += OnHelp;
         if (musicSwitch != null) musicSwitch.onToggle += OnToggleMusic;
         if (soundSwitch != null) soundSwitch.onToggle += OnToggleSound;
     }
@@ -39,6 +41,7 @@ public class UIGameMenu : UIBase
         if (Time.timeScale > 0f) _oldTimeScale = Time.timeScale;
         Time.timeScale = 0f;
         RefreshSwitches();
+        helpButton?.sceneObject.SetActive(StageWindows.hasTutorial);
     }
 
     void OnGone()
@@ -69,6 +72,9 @@ public class UIGameMenu : UIBase
     }
 
     public void OnContinue() => Close();
+
+    /// <summary>The tutorial from its first page, over the pause menu.</summary>
+    public void OnHelp() => StageWindows.ShowTutorial(0, null);
 
     public void Close() => UIManager.instance?.HideUI(this, false);
 

@@ -152,4 +152,13 @@ public sealed class ResultTests
         var shown = result.ingredientIconList.Single(i => i.sceneObject.activeSelf);
         Assert.Equal((int)reward.ingredientType, result.ingredientIconList.IndexOf(shown));
     }
+
+    [Fact]
+    public void AStageWhoseMapCannotBeReadSaysSoAndGoesBackToTheMenu()
+    {
+        using var s = new WindowStage("{ this is not a map");
+        Assert.Equal(LocalizationManager.Get(StageWindows.loadFailedKey), s.dialog?.contentText.text);
+        UIManager.instance.OnBackButton();
+        Assert.True(s.runner.StepUntil(() => SceneManager.GetSceneByBuildIndex((int)GlobalConst.SceneIndex.MainUI) != null, 5f));
+    }
 }

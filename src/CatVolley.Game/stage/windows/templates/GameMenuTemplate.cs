@@ -19,6 +19,7 @@ internal static class GameMenuTemplate
 
         var menu = root.AddComponent<UIGameMenu>();
         menu.closeButton = WindowKit.Round(panel, "Close", "Close", new Vector2(250f, 360f), 84f, null);
+        menu.helpButton = WindowKit.Round(panel, "Help", "Help", new Vector2(-250f, 360f), 84f, null);
         menu.continueButton = WindowKit.Button(panel, "Resume", LocalizationManager.Get("TEXT_PAUSE_RESUME"), new Vector2(0f, 200f), new Vector2(400f, 116f), ButtonColor.Green, null, 48f);
         menu.retryButton = WindowKit.Button(panel, "Retry", LocalizationManager.Get("TEXT_RETRY"), new Vector2(0f, 66f), new Vector2(400f, 104f), ButtonColor.Blue, null);
         menu.exitButton = WindowKit.Button(panel, "Menu", LocalizationManager.Get("TEXT_MENU"), new Vector2(0f, -60f), new Vector2(400f, 104f), ButtonColor.Pink, null);
