@@ -74,8 +74,12 @@ public class CloudRestoreTests
         second.player.dazzlePoint = 300;
         ConnectPlatform(second, "Mittens", "soft-paws-7", create: false);
         Assert.True(second.WaitDialog("TEXT_WARNING_LOST_USERDATA"));
-        second.Answer(false);
+        Assert.True(DatabaseManager.instance.loadingPlayerData);
+        // The back key answers the question too: the local progress stays.
+        second.runner.platform.PressKey(KeyCode.Escape);
         second.runner.Step(60);
+        Assert.Null(second.dialog);
+        Assert.False(DatabaseManager.instance.loadingPlayerData);
         Assert.Equal(300u, second.player.dazzlePoint);
         Assert.Equal(1200, (int)cloud.database.ReadNow($"users/{uid}/dazzlePoint"));
         DatabaseManager.instance.SaveUserData(null);

@@ -4,7 +4,8 @@ namespace CatVolley.Game;
 
 /// <summary>
 /// The tracking-consent prompt. This platform has no system prompt, so the game asks with its own
-/// dialog and keeps the answer as the platform would; an authorised player is announced at once.
+/// dialog, keeps the answer as the platform would and announces it at the next frame tick; an
+/// already authorised player is announced at once.
 /// </summary>
 public sealed class AppTrackingTransparencyController : Component
 {
@@ -33,6 +34,8 @@ public sealed class AppTrackingTransparencyController : Component
         {
             Preferences.SetInt(StatusKey, (int)(ok ? AuthorizationStatus.AUTHORIZED : AuthorizationStatus.DENIED));
             Preferences.Save();
+            // Our dialog stands in for the system prompt, so its answer is announced like the prompt's.
+            PostResult(ok);
         }, null);
         if (dialog == null) Log.Warning("The consent question could not be shown.");
     }

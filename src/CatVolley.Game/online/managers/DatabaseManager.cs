@@ -130,11 +130,12 @@ public class DatabaseManager
                     OnLoadUserData(false);
                     return;
                 }
-                ui.MessageBox(LocalizationManager.Get(confirmText), UICommonDialog.DialogType.OKCancel, ok =>
+                // Answered when the dialog has gone, so the back key counts as keeping the local progress.
+                ui.MessageBox(LocalizationManager.Get(confirmText), UICommonDialog.DialogType.OKCancel, null, ok =>
                 {
                     if (ok) ProcLoadUserData(json);
                     else OnLoadUserData(false);
-                }, null);
+                });
                 return;
             }
             if (CommonGameData.playerData == null) PlayerDataManager.CreateNewPlayerData();

@@ -61,7 +61,8 @@ public sealed class NetworkManager : Component
         }
         var text = "Could not resolve all Firebase dependencies: " + status;
         Log.Error(text);
-        if (UIManager.instance != null) UIManager.instance.MessageBox(text, UICommonDialog.DialogType.Confirm, _ => App.Quit(), null);
+        // On closing, however it is closed (the back key too), the game ends.
+        if (UIManager.instance != null) UIManager.instance.MessageBox(text, UICommonDialog.DialogType.Confirm, null, _ => App.Quit());
         else App.Quit();
     }
 
