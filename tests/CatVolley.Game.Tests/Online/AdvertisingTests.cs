@@ -11,7 +11,7 @@ public class AdvertisingTests
         return game;
     }
 
-    static UIHouseAd ShownAd => UIManager.instance.FindUI(UIManager.TemplatePath(UIHouseAd.Name)) as UIHouseAd;
+    static UIHouseAd ShownAd => UIManager.instance?.FindUI(UIManager.TemplatePath(UIHouseAd.Name)) as UIHouseAd;
 
     /// <summary>One interstitial occasion: whether the stage may start now, and whether an advertisement opened.</summary>
     static (bool result, bool callback, bool shown) Occasion(OnlineGame game, int stage)
@@ -107,6 +107,23 @@ public class AdvertisingTests
         game.runner.StepSeconds(10);
         Assert.Single(rewards);
         Assert.Single(callbacks);
+    }
+
+    [Fact]
+    public void A_scene_change_under_an_open_advertisement_drops_the_callback_and_loads_the_next_one()
+    {
+        using var cloud = new OnlineCloud();
+        var game = StartWithAds(cloud);
+        int rewards = 0, callbacks = 0;
+        GameEventHandler.onAdReward += _ => rewards++;
+        Assert.True(AdMobManager.instance.ShowRewardBasedVideo(GlobalConst.AdType.Chance, _ => callbacks++));
+        game.runner.Step(2);
+        Assert.False(AdMobManager.instance.hasRewardedVideo);
+        SceneLoader.LoadScene(GlobalConst.SceneIndex.MainUI);
+        Assert.True(game.StepUntil(() => AdMobManager.instance.hasRewardedVideo && ShownAd == null));
+        game.runner.StepSeconds(10);
+        Assert.Equal(0, callbacks);
+        Assert.Equal(0, rewards);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class CloudRestoreTests
         Assert.True(first.StepUntil(() => UserManager.currentAuthProvider == GlobalConst.NetworkAuthProvider.Google && first.CloudRecord(cloud) != null), "The account was not connected and uploaded.");
         var uid = first.uid;
         Assert.NotEqual(anonymousUid, uid);
-        Assert.Null(cloud.database.ReadNow("users/" + anonymousUid));
+        Assert.False(cloud.accounts.ContainsKey(anonymousUid));
         first.player.gameMoney = 777;
         first.player.dazzlePoint = 4321;
         DatabaseManager.instance.SaveUserData(null);

@@ -118,6 +118,19 @@ public sealed class UIHouseAd : UIBase
         if (key != null) Application.OpenURL(LocalizationManager.Get(key));
     }
 
+    // A scene change takes the window down with its scene; the advertisement still counts as closed,
+    // so the next one is loaded.
+    protected override void OnDestroy()
+    {
+        if (_ad != null && !_closing)
+        {
+            _closing = true;
+            var closed = _onClosed;
+            _onClosed = null;
+            closed?.Invoke();
+        }
+    }
+
     void Close()
     {
         if (_closing) return;
