@@ -43,6 +43,13 @@ public static partial class GlobalContext
         return created;
     }
 
+    /// <summary>
+    /// The player's record of a cat, or none when the player has not met it. Unlike
+    /// <see cref="GetPlayerCatData"/> it never creates one, so showing a cat meets no cat.
+    /// </summary>
+    public static PlayerData.Cat FindPlayerCatData(ushort catID) =>
+        CommonGameData.playerData?.playerCatData.catList.Find(c => c.ID == catID);
+
     public static string GetCatName(ushort catID) => GetCatName(GetCatItemData(catID), catID);
 
     public static string GetCatName(GameData.CatData.ItemData catItemData) => GetCatName(catItemData, catItemData?.ID ?? 0);

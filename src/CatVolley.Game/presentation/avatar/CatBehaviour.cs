@@ -148,7 +148,8 @@ public partial class CatBehaviour : Component
             return;
         }
         _equipResGroupArray ??= new EquipResourceGroup[(int)GlobalConst.EquipItemCategory.Count];
-        var record = GlobalContext.GetPlayerCatData(_itemData.ID);
+        // Dressing a cat the player has not met yet (a background cat of a later chapter) must not meet it.
+        var record = GlobalContext.FindPlayerCatData(_itemData.ID);
         if (record?.equipItems == null) return;
         for (int c = 1; c < (int)GlobalConst.EquipItemCategory.Count; c++)
         {
