@@ -122,7 +122,7 @@ public sealed class ResultTests
     }
 
     [Fact]
-    public void TheFirstClearFromStageTenOnGivesThePresentBeforeLeavingOnlyOnce()
+    public void TheFirstClearFromStageTenOnGivesThePresentAndAsksForAReviewBeforeLeavingOnlyOnce()
     {
         using var s = new WindowStage(BonusLevelTests.OneShot, GlobalConst.reviewRewardStage, p => Paid(p.stageList[^1]));
         var result = ClearToResult(s);
@@ -136,7 +136,10 @@ public sealed class ResultTests
         Assert.Equal(free + GlobalConst.reviewRewardCount, s.player.skillInjectionFreeCount);
         Assert.True(s.runner.StepUntil(() => s.dialog != null && s.dialog is not UIPresentDialog, 2f));
         Assert.Equal(LocalizationManager.Get(UIResult.requestReviewKey), s.dialog.contentText.text);
-        s.dialog.OnCancel();
+        s.dialog.OnOkay();
+        var opened = s.runner.platform.recordingBrowser.opened;
+        Assert.True(s.runner.StepUntil(() => opened.Count > 0, 2f));
+        Assert.Equal(LocalizationManager.Get(UIResult.reviewAddressKey), Assert.Single(s.runner.platform.recordingBrowser.opened).AbsoluteUri);
         Assert.True(s.runner.StepUntil(() => SceneManager.GetSceneByBuildIndex((int)GlobalConst.SceneIndex.MainUI) != null, 5f));
         Assert.Equal(free + GlobalConst.reviewRewardCount, s.player.skillInjectionFreeCount);
     }
