@@ -11,6 +11,7 @@ public static class Program
         ["presentation"] = PresentationBench.Run,
         ["stage-sim"] = StageSimBench.Run,
         ["cloud"] = CloudBench.Run,
+        ["main-screen"] = MainScreenBench.Run,
     };
 
     public static int Main(string[] args)
